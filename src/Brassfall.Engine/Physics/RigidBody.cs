@@ -141,10 +141,10 @@ public sealed partial class RigidBody : Component
     /// <summary>Whether the body is asleep (at rest and skipped by the solver until something touches it).</summary>
     public bool IsSleeping => Link is { Alive: true } l && !l.Body.IsActive;
 
-    /// <summary>Linear velocity in scene units per second.</summary>
+    /// <summary>Linear velocity in scene units per second (zero while asleep).</summary>
     public Vector3 Velocity
     {
-        get => Link != null ? PhysicsMath.ToV(Link.Body.Velocity, PhysicsWorld.InvUnit) : pendingVelocity;
+        get => Link == null ? pendingVelocity : IsSleeping ? Vector3.Zero : PhysicsMath.ToV(Link.Body.Velocity, PhysicsWorld.InvUnit);
         set
         {
             if (Link != null)
@@ -159,10 +159,10 @@ public sealed partial class RigidBody : Component
         }
     }
 
-    /// <summary>Angular velocity in radians per second (world axes).</summary>
+    /// <summary>Angular velocity in radians per second (world axes; zero while asleep).</summary>
     public Vector3 AngularVelocity
     {
-        get => Link != null ? PhysicsMath.ToV(Link.Body.AngularVelocity) : pendingAngularVelocity;
+        get => Link == null ? pendingAngularVelocity : IsSleeping ? Vector3.Zero : PhysicsMath.ToV(Link.Body.AngularVelocity);
         set
         {
             if (Link != null)
