@@ -17,12 +17,12 @@ public static class PhysicsStepRunner
     /// <summary>Table size for 1,000 coins: about three loose layers in front of the plate.</summary>
     public static float TableSize { get; set; } = 5f;
 
-    /// <summary>A table with <paramref name="coins"/> coins that has settled for three seconds.</summary>
+    /// <summary>A table with <paramref name="coins"/> coins that has settled, with the plate working, for ten seconds.</summary>
     public static CoinTable SettledTable(PhysicsOptions options, int coins)
     {
         var table = CoinTable.Create(options, TableSize, TableSize);
         table.AddCoins(coins, seed: 1);
-        table.Step(150);
+        table.Step(500);
         return table;
     }
 
@@ -36,7 +36,7 @@ public static class PhysicsStepRunner
         {
             case "physics-bench":
                 var steps = Option(args, "--steps", 1000);
-                Console.WriteLine($"physics step, {coins} coins, plate moving, {substeps} substeps, {steps} steps after 3 s settling; {Environment.ProcessorCount} cores");
+                Console.WriteLine($"physics step, {coins} coins, plate moving, {substeps} substeps, {steps} steps after 10 s settling; {Environment.ProcessorCount} cores");
                 Console.WriteLine("mode                         mean ms   p50 ms   p99 ms   max ms   awake");
                 foreach (var mode in args.Contains("--multi-only") ? [PhysicsMode.Multithreaded] : Enum.GetValues<PhysicsMode>())
                 {
