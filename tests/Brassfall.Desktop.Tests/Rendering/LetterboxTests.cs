@@ -1,0 +1,24 @@
+using System.Numerics;
+using Brassfall.Desktop.Rendering;
+
+namespace Brassfall.Desktop.Tests.Rendering;
+
+public class LetterboxTests
+{
+    [Theory]
+    // window, expected canvas rectangle
+    [InlineData(720, 1280, 0, 0, 720, 1280)]
+    [InlineData(1280, 720, 437, 0, 405, 720)]
+    [InlineData(518, 921, 0, 0, 518, 921)]
+    [InlineData(1000, 1000, 219, 0, 562, 1000)]
+    [InlineData(360, 1280, 0, 320, 360, 640)]
+    public void The_portrait_canvas_is_fitted_and_centred(float w, float h, float x, float y, float cw, float ch)
+    {
+        var lb = Letterbox.Fit(w, h);
+
+        Assert.Equal((x, y, cw, ch), (lb.X, lb.Y, lb.Width, lb.Height));
+        var corner = lb.ToCanvas(new Vector2(lb.X + lb.Width, lb.Y + lb.Height));
+        Assert.Equal(720f, corner.X, 0);
+        Assert.Equal(1280f, corner.Y, 0);
+    }
+}
