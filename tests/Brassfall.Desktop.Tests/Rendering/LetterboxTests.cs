@@ -18,7 +18,8 @@ public class LetterboxTests
 
         Assert.Equal((x, y, cw, ch), (lb.X, lb.Y, lb.Width, lb.Height));
         var corner = lb.ToCanvas(new Vector2(lb.X + lb.Width, lb.Y + lb.Height));
-        Assert.Equal(720f, corner.X, 0);
-        Assert.Equal(1280f, corner.Y, 0);
+        // Within the pixel the rectangle was rounded to.
+        Assert.InRange(corner.X, 720f - (1f / lb.Scale), 720f + (1f / lb.Scale));
+        Assert.InRange(corner.Y, 1280f - (1f / lb.Scale), 1280f + (1f / lb.Scale));
     }
 }
