@@ -10,7 +10,8 @@ namespace Brassfall.Engine.Timing;
 /// <remarks>
 /// <para>Main thread only. Every timer lives in a pool sized once (2000 by default): once the game is running,
 /// creating, firing and ending timers allocate nothing. When the pool is full a request is refused, one line
-/// is logged, and an inert handle (id <see cref="InvalidId"/>) is returned.</para>
+/// is logged, and an inert handle (id <see cref="InvalidId"/>) is returned. The slot of a timer that ends inside
+/// <see cref="Update"/> becomes free when that update returns.</para>
 /// <para>A timer may be bound to a <see cref="SceneNode"/>. While the node is not active in the hierarchy the
 /// timer is paused: its time does not run and it does not fire; it resumes where it stopped when the node is
 /// active again. When the node is destroyed its timers end without their completion callbacks.
