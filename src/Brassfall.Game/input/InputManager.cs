@@ -121,11 +121,13 @@ public sealed partial class InputManager
         if (onMouse is not null)
         {
             var delta = State.MouseDelta;
+            // Window y grows downwards, the vertical axis upwards; subtracting keeps a still mouse at +0.
+            var yAxis = 0f - delta.Y;
             for (var button = 0; button < 3; button++)
             {
                 if (State.GetButton(button))
                 {
-                    onMouse(button, pos, delta.X, -delta.Y, deltaTime);
+                    onMouse(button, pos, delta.X, yAxis, deltaTime);
                 }
             }
         }
