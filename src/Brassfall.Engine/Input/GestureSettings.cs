@@ -7,7 +7,8 @@ namespace Brassfall.Engine.Input;
 /// <remarks>
 /// A tap and a drag are kept apart by <see cref="TapMaxMovement"/> not exceeding
 /// <see cref="DragMinMovement"/>, and a tap and a long press by <see cref="TapMaxDuration"/> being
-/// shorter than <see cref="LongPressDuration"/>; a press that became a long press is never also a tap.
+/// shorter than <see cref="LongPressDuration"/>. The recognisers run independently, so settings that
+/// let these ranges overlap make one press report both.
 /// </remarks>
 public sealed record GestureSettings
 {
