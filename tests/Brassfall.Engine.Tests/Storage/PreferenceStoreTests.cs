@@ -8,19 +8,17 @@ namespace Brassfall.Engine.Tests.Storage;
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly TempDirectory dir = new();
-    private readonly MemoryLogSink log = new();
-    private readonly ILogSink oldSink = Log.Sink;
+    private readonly LogCapture log = Log.Capture();
     private readonly IClock oldClock = Clock.Current;
 
     public PreferenceStoreTests()
     {
-        Log.Sink = log;
         Clock.Current = new ManualClock(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc));
     }
 
     public void Dispose()
     {
-        Log.Sink = oldSink;
+        log.Dispose();
         Clock.Current = oldClock;
         dir.Dispose();
     }
@@ -49,7 +47,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(PreferenceKind.String, again.KindOf("digits"));
         Assert.True(again.HasKey("empty"));
         Assert.False(again.HasKey("gone"));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Sink.Lines);
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
@@ -92,16 +90,16 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(aside));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(PrefsPath));
-        Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Error, log.Lines[0].Level);
-        Assert.Contains("prefs.json.corrupt-20260304T050607Z", log.Lines[0].Text, StringComparison.Ordinal);
+        Assert.Single(log.Sink.Lines);
+        Assert.Equal(LogLevel.Error, log.Sink.Lines[0].Level);
+        Assert.Contains("prefs.json.corrupt-20260304T050607Z", log.Sink.Lines[0].Text, StringComparison.Ordinal);
 
         // The next save writes a fresh file and leaves the kept copy alone.
         store.SetInt("a", 2);
         Assert.True(store.Save());
         Assert.Equal(2, PreferenceStore.Open(dir.Path).GetInt("a"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Sink.Lines);
     }
 
     [Fact]
@@ -131,7 +129,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var reopened = PreferenceStore.Open(dir.Path);
         Assert.Equal(10, reopened.GetInt("gold"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Sink.Lines);
 
         reopened.SetInt("gold", 11);
         Assert.True(reopened.Save());
@@ -151,7 +149,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.Save());
         Assert.True(store.IsDirty);
         Assert.Equal(2, store.GetInt("gold"));
-        Assert.Contains("not saved", log.Lines.Single().Text, StringComparison.Ordinal);
+        Assert.Contains("not saved", log.Sink.Lines.Single().Text, StringComparison.Ordinal);
         Directory.Delete(PrefsPath + ".tmp");
         Assert.Equal(1, PreferenceStore.Open(dir.Path).GetInt("gold"));
     }

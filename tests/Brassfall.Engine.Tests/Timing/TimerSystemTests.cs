@@ -6,18 +6,14 @@ using SceneGraph = Brassfall.Engine.Scene.Scene;
 
 namespace Brassfall.Engine.Tests.Timing;
 
-[Collection("Ambient")]
 public sealed class TimerSystemTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly TimerSystem timers = new();
     private readonly SceneGraph scene = new();
-    private readonly MemoryLogSink log = new();
-    private readonly ILogSink oldSink = Log.Sink;
+    private readonly LogCapture log = Log.Capture();
 
-    public TimerSystemTests() => Log.Sink = log;
-
-    public void Dispose() => Log.Sink = oldSink;
+    public void Dispose() => log.Dispose();
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
     private void Run(float seconds, float dt = Frame)
