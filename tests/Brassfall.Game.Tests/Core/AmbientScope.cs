@@ -2,6 +2,7 @@ using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Scene;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Core;
+using Brassfall.Game.Data;
 
 namespace Brassfall.Game.Tests.Core;
 
@@ -11,6 +12,7 @@ public sealed class AmbientScope : IDisposable
     private readonly ILogSink oldSink = Log.Sink;
     private readonly IClock oldClock = Engine.Timing.Clock.Current;
     private readonly Scene oldScene = Engine.Scene.Scene.Current;
+    private readonly IArchiveStore oldStore = ArchiveManager.Store;
 
     public AmbientScope(ManualClock? clock = null)
     {
@@ -21,7 +23,12 @@ public sealed class AmbientScope : IDisposable
         Engine.Scene.Scene.Current = Scene;
         EventDispatcher.ResetSingleton();
         IdAssginer.Reset();
+        ResetGameState();
+        ArchiveManager.Store = Store;
     }
+
+    /// <summary>The preference store the archive writes to during this test.</summary>
+    public MemoryArchiveStore Store { get; } = new();
 
     public MemoryLogSink LogSink { get; } = new();
 
@@ -46,5 +53,15 @@ public sealed class AmbientScope : IDisposable
         Engine.Timing.Clock.Current = oldClock;
         Engine.Scene.Scene.Current = oldScene;
         EventDispatcher.ResetSingleton();
+        ResetGameState();
+        ArchiveManager.Store = oldStore;
+    }
+
+    /// <summary>Forgets the local state and the archive, as a fresh start of the game would.</summary>
+    public static void ResetGameState()
+    {
+        GameData.ResetSingleton();
+        ArchiveManager.ResetSingleton();
+        GameData.OnAudioToggleChanged = null;
     }
 }
