@@ -18,6 +18,34 @@ public sealed class UiGlobalSettingsTests : IDisposable
         Log.Sink = oldSink;
         UiSettings.SoundPlayer = oldPlayer;
         UiSettings.ButtonSoundVolumeScale = 1;
+        UiSettings.LoaderFactory = null;
+    }
+
+    private sealed class PackageOnlyLoader : UiLoader
+    {
+        public List<string> Freed { get; } = [];
+
+        // Like the game's loader: external URLs load nothing.
+        protected override void LoadExternal()
+        {
+        }
+
+        protected override void FreeExternal(string imagePath) => Freed.Add(imagePath);
+    }
+
+    [Fact]
+    public void Packages_make_every_loader_with_the_installed_class()
+    {
+        UiSettings.LoaderFactory = () => new PackageOnlyLoader();
+        var f = new UiFixtures();
+        var icon = f.Show("Host").GetChild("icon")!.AsLoader!;
+
+        Assert.IsType<PackageOnlyLoader>(icon);
+        Assert.Equal("UI/Test/coin.png", icon.ImagePath);
+        icon.Url = "https://example.com/banner.png";
+        Assert.Equal("", icon.ImagePath);
+        f.Root.Draw(f.Renderer);
+        Assert.DoesNotContain(f.Renderer.Calls, c => c.Label.Contains("banner", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -26,19 +54,12 @@ public sealed class UiGlobalSettingsTests : IDisposable
         var f = new UiFixtures();
         var ok = f.Show("Host").GetChild("okBtn")!.AsButton!;
         var played = new List<(string, float)>();
-        var before = UiSettings.SoundPlayer;
         UiSettings.SoundPlayer = (s, v) => played.Add((s, v));
-        try
-        {
-            f.Root.TouchBegin(0, new Vector2(50, 40));
-            Assert.True(ok.Pressed);
-            Assert.Equal("down", ok.GetController("button")!.SelectedPage);
-            f.Root.TouchEnd(0, new Vector2(50, 40));
-        }
-        finally
-        {
-            UiSettings.SoundPlayer = before;
-        }
+
+        f.Root.TouchBegin(0, new Vector2(50, 40));
+        Assert.True(ok.Pressed);
+        Assert.Equal("down", ok.GetController("button")!.SelectedPage);
+        f.Root.TouchEnd(0, new Vector2(50, 40));
 
         Assert.Equal("up", ok.GetController("button")!.SelectedPage);
         Assert.Equal([("click_button", 1f)], played);
