@@ -7,15 +7,10 @@ namespace Brassfall.Engine.Tests.UI;
 [Collection(UiGlobalsCollection.Name)]
 public sealed class UiGlobalSettingsTests : IDisposable
 {
-    private readonly ILogSink oldSink = Log.Sink;
     private readonly Action<string, float>? oldPlayer = UiSettings.SoundPlayer;
-    private readonly MemoryLogSink log = new();
-
-    public UiGlobalSettingsTests() => Log.Sink = log;
 
     public void Dispose()
     {
-        Log.Sink = oldSink;
         UiSettings.SoundPlayer = oldPlayer;
         UiSettings.ButtonSoundVolumeScale = 1;
         UiSettings.LoaderFactory = null;
@@ -23,14 +18,10 @@ public sealed class UiGlobalSettingsTests : IDisposable
 
     private sealed class PackageOnlyLoader : UiLoader
     {
-        public List<string> Freed { get; } = [];
-
         // Like the game's loader: external URLs load nothing.
         protected override void LoadExternal()
         {
         }
-
-        protected override void FreeExternal(string imagePath) => Freed.Add(imagePath);
     }
 
     [Fact]
@@ -93,6 +84,7 @@ public sealed class UiGlobalSettingsTests : IDisposable
     [Fact]
     public void A_missing_image_draws_nothing_and_is_logged_once()
     {
+        using var log = Log.Capture();
         var f = new UiFixtures();
         f.Show("Host");
         var renderer = new RecordingUiRenderer(path => !path.Contains("coin", StringComparison.Ordinal));

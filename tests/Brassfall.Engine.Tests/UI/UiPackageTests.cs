@@ -4,24 +4,13 @@ using Brassfall.Engine.UI;
 
 namespace Brassfall.Engine.Tests.UI;
 
-[Collection(UiGlobalsCollection.Name)]
 public sealed class UiPackageTests : IDisposable
 {
-    private readonly ILogSink oldSink = Log.Sink;
-    private readonly MemoryLogSink log = new();
     private readonly string dir = Path.Combine(Path.GetTempPath(), "brassfall-ui-pkg-" + Guid.NewGuid().ToString("N"));
 
-    public UiPackageTests()
-    {
-        Log.Sink = log;
-        Directory.CreateDirectory(Path.Combine(dir, "UI"));
-    }
+    public UiPackageTests() => Directory.CreateDirectory(Path.Combine(dir, "UI"));
 
-    public void Dispose()
-    {
-        Log.Sink = oldSink;
-        Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
     public void Items_are_created_as_new_objects_and_found_by_url()
@@ -98,12 +87,13 @@ public sealed class UiPackageTests : IDisposable
     [InlineData("{ \"name\": \"Bad\", \"items\": { \"img\": { \"kind\": \"image\" } } }", "has no path")]
     public void A_malformed_package_is_logged_with_its_path_and_skipped(string json, string reason)
     {
+        using var log = Log.Capture();
         File.WriteAllText(Path.Combine(dir, "UI", "Bad.json"), json);
         var registry = new UiPackageRegistry(dir);
 
         Assert.Null(registry.AddPackage("UI/Bad"));
 
-        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        var line = Assert.Single(log.Sink.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains(Path.Combine(dir, "UI", "Bad.json"), line.Text, StringComparison.Ordinal);
         Assert.Contains(reason, line.Text, StringComparison.Ordinal);
         Assert.Null(registry.GetByName("Bad"));
@@ -112,6 +102,7 @@ public sealed class UiPackageTests : IDisposable
     [Fact]
     public void A_missing_package_is_logged_with_its_path()
     {
+        using var log = Log.Capture();
         var registry = new UiPackageRegistry(dir);
 
         Assert.Null(registry.AddPackage("UI/Nowhere"));
@@ -121,6 +112,7 @@ public sealed class UiPackageTests : IDisposable
     [Fact]
     public void Bad_children_are_skipped_and_the_rest_still_builds()
     {
+        using var log = Log.Capture();
         var registry = new UiPackageRegistry(dir);
         var pkg = registry.AddPackageFromJson("""
             { "name": "Odd", "items": { "A": { "size": [10, 10], "children": [
