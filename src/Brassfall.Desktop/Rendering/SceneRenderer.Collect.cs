@@ -1,0 +1,95 @@
+using System.Numerics;
+using Brassfall.Engine.Rendering;
+using Brassfall.Engine.Scene;
+using GameScene = Brassfall.Engine.Scene.Scene;
+
+namespace Brassfall.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    private RenderBatch? lastBatch;
+    private Shape? lastShape;
+
+    private void Collect(GameScene scene)
+    {
+        foreach (var b in opaque)
+        {
+            b.Clear();
+        }
+
+        foreach (var b in transparent)
+        {
+            b.Clear();
+        }
+
+        shadows.Clear();
+        light = null;
+        foreach (var root in scene.Roots)
+        {
+            Visit(root);
+        }
+    }
+
+    private void Visit(SceneNode node)
+    {
+        // Walking the tree top-down visits only active nodes, so each renderer needs only its own flag.
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Enabled:
+                    Add(r);
+                    break;
+                case DirectionalLight l when l.Enabled && light == null:
+                    light = l;
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i]);
+        }
+    }
+
+    private void Add(MeshRenderer r)
+    {
+        var shape = r.Shape;
+        var material = r.Material;
+        RenderBatch batch;
+        // Coins arrive in long runs of the same shape and material: skip the dictionary for those.
+        if (lastBatch != null && ReferenceEquals(shape, lastShape) && ReferenceEquals(material, lastBatch.Material))
+        {
+            batch = lastBatch;
+        }
+        else
+        {
+            var mesh = meshes.Get(shape);
+            var key = (mesh.VaoId, material);
+            if (!batches.TryGetValue(key, out var found))
+            {
+                found = new RenderBatch(mesh, material);
+                batches.Add(key, found);
+                (material.Color.W < 0.999f ? transparent : opaque).Add(found);
+            }
+
+            batch = found;
+            lastBatch = found;
+            lastShape = shape;
+        }
+
+        var world = r.WorldMatrix;
+        batch.Add(world);
+        if (r.CastShadow && ShadowsEnabled)
+        {
+            shadows.TryAdd(shape, world);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+namespace Brassfall.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources: a lit instancing shader and the contact-shadow decal.</summary>
+internal static class ShaderSources
+{
+    // The per-instance model matrix arrives as a mat4 attribute (four vec4 slots); raylib binds the
+    // instance buffer to the MatrixModel location, which the renderer points at this attribute.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // Cheap image-based look without textures: a warm "arcade hall" environment made of a few
+    // gradients and soft-box lights, reflected with a Schlick fresnel. Metals take their colour
+    // into the specular, which is what makes gold and brass read as metal rather than yellow paint.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform vec4 baseColor;
+        uniform vec3 emissive;
+        uniform float metalness;
+        uniform float roughness;
+        uniform float grain;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+
+        vec3 environment(vec3 r, float rough)
+        {
+            float y = r.y;
+            vec3 ground = vec3(0.10, 0.05, 0.03);
+            vec3 horizon = vec3(0.75, 0.50, 0.30);
+            vec3 sky = vec3(1.10, 0.95, 0.80);
+            vec3 c = mix(ground, horizon, smoothstep(-0.35, 0.05, y));
+            c = mix(c, sky, smoothstep(0.05, 0.7, y));
+            float sharp = mix(0.995, 0.90, rough);
+            c += vec3(3.0, 2.6, 2.1) * smoothstep(sharp - 0.05, sharp, dot(r, normalize(vec3(-0.35, 0.85, 0.40))));
+            c += vec3(1.6, 1.1, 0.7) * smoothstep(sharp - 0.08, sharp, dot(r, normalize(vec3(0.75, 0.35, 0.55))));
+            c += vec3(0.5, 0.6, 0.9) * smoothstep(sharp - 0.10, sharp, dot(r, normalize(vec3(0.0, 0.25, -1.0))));
+            return c;
+        }
+
+        float hash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+
+        void main()
+        {
+            vec3 base = pow(baseColor.rgb, vec3(2.2));
+            if (grain > 0.0)
+            {
+                // Felt and wood: fine fibre noise plus slow streaks, in world space so instances differ.
+                float n = hash(floor(fragPosition.xz * 180.0)) * 0.5 + hash(floor(fragPosition.xy * 90.0)) * 0.5;
+                float streak = sin(fragPosition.x * 23.0 + sin(fragPosition.z * 3.0) * 2.0) * 0.5 + 0.5;
+                base *= 1.0 + grain * ((n - 0.5) * 0.6 + (streak - 0.5) * 0.4);
+            }
+
+            vec3 N = normalize(fragNormal);
+            vec3 V = normalize(viewPos - fragPosition);
+            if (dot(N, V) < 0.0) N = -N;
+            vec3 L = normalize(-lightDir);
+            vec3 H = normalize(L + V);
+            float NdL = max(dot(N, L), 0.0);
+            float NdV = max(dot(N, V), 0.001);
+            float NdH = max(dot(N, H), 0.0);
+            float VdH = max(dot(V, H), 0.0);
+
+            float rough = clamp(roughness, 0.04, 1.0);
+            float a = rough * rough;
+            float a2 = a * a;
+            float d = NdH * NdH * (a2 - 1.0) + 1.0;
+            float D = a2 / (3.14159 * d * d);
+            float k = (rough + 1.0) * (rough + 1.0) / 8.0;
+            float G = (NdL / (NdL * (1.0 - k) + k)) * (NdV / (NdV * (1.0 - k) + k));
+            vec3 F0 = mix(vec3(0.04), base, metalness);
+            vec3 F = F0 + (1.0 - F0) * pow(1.0 - VdH, 5.0);
+            vec3 spec = D * G * F / (4.0 * NdV * max(NdL, 0.001) + 0.0001);
+
+            vec3 kd = (1.0 - F) * (1.0 - metalness);
+            vec3 direct = (kd * base + spec) * lightColor * NdL;
+
+            vec3 R = reflect(-V, N);
+            vec3 Fenv = F0 + (max(vec3(1.0 - rough), F0) - F0) * pow(1.0 - NdV, 5.0);
+            vec3 env = environment(R, rough);
+            vec3 envSpec = mix(env, vec3(0.55, 0.42, 0.30), rough * rough) * Fenv;
+            float hemi = 0.5 + 0.5 * N.y;
+            vec3 envDiffuse = base * (1.0 - metalness) * ambient * (0.6 + 0.8 * hemi);
+
+            vec3 color = direct + envSpec * (0.35 + 0.65 * (1.0 - rough)) + envDiffuse + emissive;
+            // Filmic curve then gamma.
+            color = (color * (2.51 * color + 0.03)) / (color * (2.43 * color + 0.59) + 0.14);
+            finalColor = vec4(pow(clamp(color, 0.0, 1.0), vec3(1.0 / 2.2)), baseColor.a);
+        }
+        """;
+
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = fragTexCoord * 2.0 - 1.0;
+            float r2 = dot(p, p);
+            float a = strength * (1.0 - smoothstep(0.30, 1.0, r2));
+            finalColor = vec4(0.03, 0.01, 0.0, a);
+        }
+        """;
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Brassfall.Engine.UI;
+
+public partial class UiObject
+{
+    /// <summary>Draws the object and its subtree; <paramref name="parent"/> maps the parent's child coordinates to the screen.</summary>
+    internal void DrawTree(in UiDrawContext parent)
+    {
+        if (!IsShown || Alpha <= 0)
+        {
+            return;
+        }
+
+        var ctx = parent with
+        {
+            Transform = LocalMatrix * parent.Transform,
+            Alpha = parent.Alpha * Math.Clamp(Alpha, 0, 1),
+            Grayed = parent.Grayed || Grayed,
+        };
+
+        if (ctx.Clip is { } clip && new UiRect(0, 0, width, height).Transform(ctx.Transform).Intersect(clip).IsEmpty
+            && this is not UiComponent { Clips: false })
+        {
+            // Entirely outside the clip: a scrolled-away list item, for example.
+            return;
+        }
+
+        DrawSelf(ctx);
+        if (this is UiComponent c)
+        {
+            c.DrawChildren(ctx);
+        }
+    }
+
+    /// <summary>The top-most object of this subtree under <paramref name="point"/>, given in the parent's child coordinates.</summary>
+    internal UiObject? HitTestTree(Vector2 point)
+    {
+        if (!IsShown || !Touchable)
+        {
+            return null;
+        }
+
+        var local = Vector2.Transform(point, Invert(LocalMatrix));
+        var inside = HitTestSelf(local);
+        if (this is not UiComponent c)
+        {
+            return inside ? this : null;
+        }
+
+        if (c.Clips && !inside)
+        {
+            return null;
+        }
+
+        c.EnsureLayout();
+        var childPoint = Vector2.Transform(local, Invert(c.ChildMatrix));
+        var order = c.DrawOrder;
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var hit = order[i].HitTestTree(childPoint);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return inside && c.Opaque ? this : null;
+    }
+}
