@@ -52,8 +52,13 @@ internal static partial class DesktopApp
             return Program.NoDisplay;
         }
 
-        using var audio = new RaylibAudioOutput();
-        AudioSystem.Output = audio;
+        // Captures and benches stay silent and quick: no audio device for them.
+        using var audio = options.Unattended ? null : new RaylibAudioOutput();
+        if (audio != null)
+        {
+            AudioSystem.Output = audio;
+        }
+
         InputManager.Singleton.Source = new RaylibInputSource();
         var session = new Session(window, renderer, options);
         if (options.BenchFrames is int bench)
