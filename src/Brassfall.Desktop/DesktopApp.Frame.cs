@@ -27,6 +27,7 @@ internal static partial class DesktopApp
             Raylib.EndDrawing();
         }
 
+
         private void PollInput()
         {
             window.PollEvents(relayFocus: !options.Unattended);

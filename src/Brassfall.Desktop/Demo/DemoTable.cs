@@ -18,7 +18,7 @@ internal static class DemoTable
     public const float Depth = 4.2f;
     public const float TiltDegrees = 4f;
 
-    private static readonly Shape CoinShape = new(ShapeKind.Cylinder, new Vector3(CoinDiameter, CoinThickness, CoinDiameter), 16);
+    private static readonly Shape CoinShape = new(ShapeKind.Cylinder, new Vector3(CoinDiameter, CoinThickness, CoinDiameter), 12);
 
     /// <summary>Builds the table with <paramref name="coins"/> coins into <paramref name="scene"/>; the scatter follows <see cref="GameRandom"/>.</summary>
     public static SceneNode Build(GameScene scene, int coins)

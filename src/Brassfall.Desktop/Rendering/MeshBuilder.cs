@@ -12,7 +12,7 @@ internal static partial class MeshBuilder
     public static MeshData Build(Shape shape) => shape.Kind switch
     {
         ShapeKind.Box => Box(shape.Size),
-        ShapeKind.Cylinder => Cylinder(shape.Size, shape.Segments),
+        ShapeKind.Cylinder => Cylinder(shape.Size, shape.Segments, topCapOnly: true),
         ShapeKind.Sphere => Sphere(shape.Size, shape.Segments),
         ShapeKind.Capsule => Capsule(shape.Size, shape.Segments),
         ShapeKind.Extrusion => shape.Profile.Count >= 3 ? Extrusion(shape.Profile, shape.Size.Z) : Box(shape.Size),
@@ -50,8 +50,12 @@ internal static partial class MeshBuilder
         return m;
     }
 
-    /// <summary>A cylinder along Y; the side wraps U once around, each cap has its own round UV disc.</summary>
-    public static MeshData Cylinder(Vector3 size, int segments)
+    /// <summary>
+    /// A cylinder along Y; the side wraps U once around, each cap has its own round UV disc. With
+    /// <paramref name="topCapOnly"/> the bottom cap is left out: from any point outside a cylinder at
+    /// most one cap shows, so the renderer turns each instance to show its top cap to the camera.
+    /// </summary>
+    public static MeshData Cylinder(Vector3 size, int segments, bool topCapOnly = false)
     {
         var m = new MeshData();
         var rx = size.X / 2f;
@@ -76,14 +80,18 @@ internal static partial class MeshBuilder
         }
 
         Cap(m, rx, rz, hy, segments, up: true);
-        Cap(m, rx, rz, -hy, segments, up: false);
+        if (!topCapOnly)
+        {
+            Cap(m, rx, rz, -hy, segments, up: false);
+        }
+
         return m;
     }
 
     private static void Cap(MeshData m, float rx, float rz, float y, int segments, bool up)
     {
+        // A fan from the first rim vertex: no centre vertex, two triangles fewer than a centre fan.
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
-        var centre = m.AddVertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         var first = m.VertexCount;
         for (var i = 0; i < segments; i++)
         {
@@ -91,17 +99,15 @@ internal static partial class MeshBuilder
             m.AddVertex(new Vector3(c * rx, y, s * rz), n, new Vector2(0.5f + (0.5f * c), 0.5f + (0.5f * s)));
         }
 
-        for (var i = 0; i < segments; i++)
+        for (var i = 1; i + 1 < segments; i++)
         {
-            var a = first + i;
-            var b = first + ((i + 1) % segments);
             if (up)
             {
-                m.AddTriangle(centre, b, a);
+                m.AddTriangle(first, first + i + 1, first + i);
             }
             else
             {
-                m.AddTriangle(centre, a, b);
+                m.AddTriangle(first, first + i, first + i + 1);
             }
         }
     }

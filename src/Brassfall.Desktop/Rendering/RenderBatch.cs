@@ -8,6 +8,7 @@ namespace Brassfall.Desktop.Rendering;
 internal sealed class RenderBatch(Mesh mesh, EngineMaterial material)
 {
     private Matrix4x4[] transforms = new Matrix4x4[16];
+    private float[] keys = new float[16];
 
     public Mesh Mesh { get; } = mesh;
 
@@ -25,8 +26,30 @@ internal sealed class RenderBatch(Mesh mesh, EngineMaterial material)
         if (Count == transforms.Length)
         {
             Array.Resize(ref transforms, transforms.Length * 2);
+            Array.Resize(ref keys, transforms.Length);
         }
 
         transforms[Count++] = Matrix4x4.Transpose(world);
+    }
+
+    /// <summary>
+    /// Orders the instances nearest first along <paramref name="forward"/>: in a deep pile the depth
+    /// test then rejects the hidden coins before they are shaded, which is most of the cost on a
+    /// software rasteriser.
+    /// </summary>
+    public void SortFrontToBack(Vector3 eye, Vector3 forward)
+    {
+        if (Count < 2)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            ref readonly var m = ref transforms[i];
+            keys[i] = ((m.M14 - eye.X) * forward.X) + ((m.M24 - eye.Y) * forward.Y) + ((m.M34 - eye.Z) * forward.Z);
+        }
+
+        Array.Sort(keys, transforms, 0, Count);
     }
 }

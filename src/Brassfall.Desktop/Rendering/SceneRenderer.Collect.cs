@@ -7,8 +7,11 @@ namespace Brassfall.Desktop.Rendering;
 
 internal sealed partial class SceneRenderer
 {
+    private static readonly Matrix4x4 FlipX = Matrix4x4.CreateRotationX(MathF.PI);
+
     private RenderBatch? lastBatch;
     private Shape? lastShape;
+    private Vector3 eye;
 
     private void Collect(GameScene scene)
     {
@@ -86,7 +89,24 @@ internal sealed partial class SceneRenderer
         }
 
         var world = r.WorldMatrix;
-        batch.Add(world);
+        if (shape.Kind == ShapeKind.Cylinder)
+        {
+            // Cylinder meshes carry only their top cap; turn the instance over when its bottom faces the eye.
+            var up = new Vector3(world.M21, world.M22, world.M23);
+            if (Vector3.Dot(up, eye - world.Translation) < 0)
+            {
+                batch.Add(FlipX * world);
+            }
+            else
+            {
+                batch.Add(world);
+            }
+        }
+        else
+        {
+            batch.Add(world);
+        }
+
         if (r.CastShadow && ShadowsEnabled)
         {
             shadows.TryAdd(shape, world);

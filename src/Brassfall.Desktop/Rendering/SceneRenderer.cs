@@ -63,8 +63,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draws <paramref name="scene"/> into the <paramref name="view"/> rectangle of the screen.</summary>
     public void Draw(GameScene scene, Letterbox view, Vector3 shakeOffset)
     {
-        Collect(scene);
         var cam = BuildCamera(EngineCamera.Main, shakeOffset, out var near, out var far, out var fov);
+        eye = cam.Position;
+        Collect(scene);
 
         Raylib.BeginMode3D(cam);
         // BeginMode3D sets the projection for the whole window; the scene is drawn into the
@@ -80,6 +81,14 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.SetFrame(light, cam.Position);
         InstancesDrawn = 0;
         DrawCalls = 0;
+        var forward = Vector3.Normalize(cam.Target - cam.Position);
+        foreach (var b in opaque)
+        {
+            b.SortFrontToBack(cam.Position, forward);
+        }
+
+        // Many small pieces first, big table parts after: the pile hides much of the playfield.
+        opaque.Sort(static (a, b) => b.Count.CompareTo(a.Count));
         foreach (var b in opaque)
         {
             DrawBatch(b);
@@ -115,6 +124,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         lit.SetMaterial(b.Material);
         Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
+
         InstancesDrawn += b.Count;
         DrawCalls++;
     }

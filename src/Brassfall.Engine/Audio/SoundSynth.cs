@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brassfall.Engine.Audio;
 
 /// <summary>
@@ -67,6 +69,8 @@ public static class SoundSynth
         return pcm;
     }
 
+    // Synthesis runs once at start-up, before tiered compilation would have optimised these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderNote(double[] buffer, SoundLayer layer, SoundNote note, int rate, int seed)
     {
         var start = (int)Math.Round(note.Start * (double)rate);
@@ -74,74 +78,106 @@ public static class SoundSynth
         var count = (int)Math.Ceiling(total * rate);
         var glide = layer.Glide > 0 ? layer.Glide : total;
         var dt = 1.0 / rate;
-        var partials = layer.Partials.Count;
-        var phases = new double[partials + 1];
+        var oscillators = layer.Wave == Waveform.Noise ? 1 : layer.Partials.Count + 1;
+        var phases = new double[oscillators];
+        var ratios = new double[oscillators];
+        var gains = new double[oscillators];
+        var decayLevel = new double[oscillators];
+        var decayStep = new double[oscillators];
+        var atGate = new double[oscillators];
+        for (var j = 0; j < oscillators; j++)
+        {
+            var part = j == 0 ? null : layer.Partials[j - 1];
+            var decay = layer.Decay * (part?.DecayScale ?? 1f);
+            ratios[j] = part?.Ratio ?? 1.0;
+            gains[j] = part?.Gain ?? 1.0;
+            decayLevel[j] = 1.0;
+            decayStep[j] = decay > 0 ? Math.Exp(-Fall * dt / decay) : 0.0;
+            atGate[j] = Held(layer, decay, note.Length);
+        }
+
+        // Envelopes advance by constant factors per sample, which keeps exp() out of the inner loop.
+        var releaseLevel = 1.0;
+        var releaseStep = layer.Release > 0 ? Math.Exp(-Fall * dt / layer.Release) : 0.0;
+        var sustain = layer.Sustain;
         var noise = (uint)seed | 1u;
+        double f = note.Frequency;
         for (var k = 0; k < count; k++)
         {
             var i = start + k;
-            if (i < 0)
-            {
-                continue;
-            }
-
             if (i >= buffer.Length)
             {
                 break;
             }
 
             var t = k * dt;
-            var f = note.Frequency * Math.Pow(2.0, layer.Bend / 12.0 * Math.Min(t / glide, 1.0));
-            if (layer.VibratoCents != 0)
+            // Pitch moves at a control rate of every 16 samples (about 2.8 kHz): smooth to the ear, far cheaper.
+            if ((k & 15) == 0)
             {
-                f *= Math.Pow(2.0, layer.VibratoCents / 1200.0 * Math.Sin(2 * Math.PI * layer.VibratoRate * t));
-            }
-
-            double value;
-            if (layer.Wave == Waveform.Noise)
-            {
-                noise ^= noise << 13;
-                noise ^= noise >> 17;
-                noise ^= noise << 5;
-                value = ((noise / (double)uint.MaxValue) * 2.0) - 1.0;
-                value *= Envelope(layer, layer.Decay, note.Length, t);
-            }
-            else
-            {
-                value = Oscillator(layer.Wave, phases[0], f * dt) * Envelope(layer, layer.Decay, note.Length, t);
-                phases[0] = Wrap(phases[0] + (f * dt));
-                for (var p = 0; p < partials; p++)
+                f = note.Frequency;
+                if (layer.Bend != 0)
                 {
-                    var part = layer.Partials[p];
-                    var pf = f * part.Ratio;
-                    if (pf * dt < 0.5)
-                    {
-                        value += part.Gain * Oscillator(layer.Wave, phases[p + 1], pf * dt)
-                            * Envelope(layer, layer.Decay * part.DecayScale, note.Length, t);
-                    }
+                    f *= Math.Pow(2.0, layer.Bend / 12.0 * Math.Min(t / glide, 1.0));
+                }
 
-                    phases[p + 1] = Wrap(phases[p + 1] + (pf * dt));
+                if (layer.VibratoCents != 0)
+                {
+                    f *= Math.Pow(2.0, layer.VibratoCents / 1200.0 * Math.Sin(2 * Math.PI * layer.VibratoRate * t));
                 }
             }
 
-            buffer[i] += value * note.Gain;
-        }
-    }
+            var released = t >= note.Length;
+            var x = released && layer.Release > 0 ? (t - note.Length) / layer.Release : 0.0;
+            var value = 0.0;
+            for (var j = 0; j < oscillators; j++)
+            {
+                double env;
+                if (!released)
+                {
+                    if (t < layer.Attack)
+                    {
+                        env = t / layer.Attack;
+                    }
+                    else
+                    {
+                        env = decayStep[j] > 0 ? sustain + ((1 - sustain) * decayLevel[j]) : sustain;
+                        decayLevel[j] *= decayStep[j];
+                    }
+                }
+                else
+                {
+                    env = layer.Release <= 0 || x >= 1 ? 0.0 : atGate[j] * releaseLevel * (1 - x);
+                }
 
-    private static double Envelope(SoundLayer layer, double decay, double gate, double t)
-    {
-        if (t < gate)
-        {
-            return Held(layer, decay, t);
-        }
+                double wave;
+                if (layer.Wave == Waveform.Noise)
+                {
+                    noise ^= noise << 13;
+                    noise ^= noise >> 17;
+                    noise ^= noise << 5;
+                    wave = ((noise / (double)uint.MaxValue) * 2.0) - 1.0;
+                }
+                else
+                {
+                    var step = f * ratios[j] * dt;
+                    // Partials above the Nyquist frequency would fold back as noise: leave them out.
+                    wave = step < 0.5 ? Oscillator(layer.Wave, phases[j], step) : 0.0;
+                    phases[j] = Wrap(phases[j] + step);
+                }
 
-        if (layer.Release <= 0)
-        {
-            return 0;
-        }
+                value += gains[j] * env * wave;
+            }
 
-        var x = (t - gate) / layer.Release;
-        return x >= 1 ? 0 : Held(layer, decay, gate) * Math.Exp(-Fall * x) * (1 - x);
+            if (released)
+            {
+                releaseLevel *= releaseStep;
+            }
+
+            if (i >= 0)
+            {
+                buffer[i] += value * note.Gain;
+            }
+        }
     }
 
     private static double Held(SoundLayer layer, double decay, double t)
@@ -195,6 +231,7 @@ public static class SoundSynth
         return 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Filter(double[] buffer, SoundLayer layer, int rate)
     {
         if (layer.Lowpass > 0 && layer.Lowpass < rate / 2)

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Storage;
 
 namespace Brassfall.Engine.Device;
 
@@ -15,6 +16,12 @@ public sealed class DesktopDevice : IDevice
     private readonly string dataDirectory;
     private readonly Func<ProcessStartInfo, bool> startProcess;
     private string? deviceId;
+
+    /// <summary>Creates the device over the user data directory (<see cref="DataDirectory.Path"/>).</summary>
+    public DesktopDevice()
+        : this(DataDirectory.Path)
+    {
+    }
 
     /// <summary>Creates the device over <paramref name="dataDirectory"/>.</summary>
     /// <param name="dataDirectory">The user data directory the id and notifications are kept in.</param>

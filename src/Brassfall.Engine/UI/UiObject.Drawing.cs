@@ -19,10 +19,11 @@ public partial class UiObject
             Grayed = parent.Grayed || Grayed,
         };
 
-        if (ctx.Clip is { } clip && new UiRect(0, 0, width, height).Transform(ctx.Transform).Intersect(clip).IsEmpty
-            && this is not UiComponent { Clips: false })
+        // Entirely outside the clip (a scrolled-away list item): skip it. Objects without area and
+        // components that let children overflow may still show something, so they are drawn.
+        if (ctx.Clip is { } clip && width > 0 && height > 0 && this is not UiComponent { Clips: false }
+            && new UiRect(0, 0, width, height).Transform(ctx.Transform).Intersect(clip).IsEmpty)
         {
-            // Entirely outside the clip: a scrolled-away list item, for example.
             return;
         }
 

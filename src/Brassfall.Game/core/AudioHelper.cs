@@ -9,18 +9,13 @@ namespace Brassfall.Game.Core;
 /// "Audio/" + name) and holds one background track.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
-public sealed class AudioHelper
+public sealed class AudioHelper : SingletonTemplate<AudioHelper>
 {
     /// <summary>A pool never keeps more idle players than this.</summary>
     public const int MaxIdlePlayers = 51;
 
-    private static AudioHelper? mSingleton;
-
     /// <summary>Creates the helper and makes sure sound templates can be read.</summary>
     public AudioHelper() => AudioSourceKind.EnsureRegistered();
-
-    /// <summary>The one instance, created on first use.</summary>
-    public static AudioHelper Singleton => mSingleton ??= new AudioHelper();
 
     /// <summary>The idle players per sound name.</summary>
     public Dictionary<string, List<AudioSource>> cache { get; } = new(StringComparer.Ordinal);
@@ -155,9 +150,6 @@ public sealed class AudioHelper
         player.Node.SetActive(false);
         pool.Add(player);
     }
-
-    /// <summary>Drops the instance (tests).</summary>
-    internal static void ResetSingleton() => mSingleton = null;
 
     private List<AudioSource> Pool(string name)
     {

@@ -1,13 +1,15 @@
+using System.Collections;
 using System.Numerics;
 using Brassfall.Engine.Scene;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Core;
 
 namespace Brassfall.Game.Util;
 
 /// <summary>
 /// Timed-call patterns over the shared <see cref="TimerSystem"/>: repeating calls that stop when their callback
-/// says so, counted repeats, long delays that follow the wall clock, throttled value tweens and a next-frame call.
-/// Every int id returned can be cancelled with <see cref="Tween.Cancel(int)"/>; calls bound to a node also end
+/// says so, counted repeats, long delays that follow the wall clock, throttled value tweens and a next-frame call (on the <see cref="TaskRunner"/>).
+/// Every int id returned is a timer id and can be cancelled with <see cref="Tween.Cancel(int)"/>; calls bound to a node also end
 /// with <see cref="Tween.Cancel(SceneNode)"/> and when the node is destroyed.
 /// </summary>
 public static class TweenExt
@@ -182,11 +184,8 @@ public static class TweenExt
         }, compCallBack);
     }
 
-    /// <summary>
-    /// Runs <paramref name="call"/> once, when the timers next advance: later in this frame when asked from game code
-    /// before the timers run, in the next frame when asked from a timer callback.
-    /// </summary>
-    /// <returns>The id of the scheduled call, or -1 when <paramref name="call"/> is null or the pool was full.</returns>
+    /// <summary>Runs <paramref name="call"/> once, in the next frame, through the task runner.</summary>
+    /// <returns>The task's id (<see cref="TaskRunner.RemoveTask"/> stops it), or -1 when <paramref name="call"/> is null or the runner's node is inactive.</returns>
     public static long WaitForNextFrameCall(Action? call)
     {
         if (call == null)
@@ -194,7 +193,13 @@ public static class TweenExt
             return -1;
         }
 
-        return TimerSystem.Shared.DelayedCall(0f, call).Id;
+        return TaskRunner.Singleton.AddTask(NextFrame(call));
+    }
+
+    private static IEnumerator NextFrame(Action call)
+    {
+        yield return WaitForNextFrame.Instance;
+        call();
     }
 
     private static long WallSeconds() => (long)Math.Floor((Clock.Current.UtcNow - DateTime.UnixEpoch).TotalSeconds);

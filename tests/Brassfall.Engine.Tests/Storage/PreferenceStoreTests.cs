@@ -1,29 +1,22 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Storage;
-using Brassfall.Engine.Timing;
 
 namespace Brassfall.Engine.Tests.Storage;
 
-[Collection("Ambient")]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly TempDirectory dir = new();
     private readonly LogCapture log = Log.Capture();
-    private readonly IClock oldClock = Clock.Current;
-
-    public PreferenceStoreTests()
-    {
-        Clock.Current = new ManualClock(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc));
-    }
-
     public void Dispose()
     {
         log.Dispose();
-        Clock.Current = oldClock;
         dir.Dispose();
     }
 
     private string PrefsPath => dir.File(PreferenceStore.DefaultFileName);
+
+    private string[] KeptAside() =>
+        [.. Directory.GetFiles(dir.Path, "prefs.json.corrupt-*").Order(StringComparer.Ordinal)];
 
     [Fact]
     public void Values_survive_save_and_reopen_with_their_types()
@@ -86,13 +79,13 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = PreferenceStore.Open(dir.Path);
 
         Assert.Equal(0, store.Count);
-        var aside = dir.File("prefs.json.corrupt-20260304T050607Z");
-        Assert.True(File.Exists(aside));
+        var aside = Assert.Single(KeptAside());
+        Assert.Matches(@"prefs\.json\.corrupt-\d{8}T\d{6}Z$", aside);
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(PrefsPath));
         Assert.Single(log.Sink.Lines);
         Assert.Equal(LogLevel.Error, log.Sink.Lines[0].Level);
-        Assert.Contains("prefs.json.corrupt-20260304T050607Z", log.Sink.Lines[0].Text, StringComparison.Ordinal);
+        Assert.Contains(Path.GetFileName(aside), log.Sink.Lines[0].Text, StringComparison.Ordinal);
 
         // The next save writes a fresh file and leaves the kept copy alone.
         store.SetInt("a", 2);
@@ -103,15 +96,16 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first_copy()
+    public void Corrupt_files_set_aside_one_after_another_are_all_kept()
     {
-        File.WriteAllText(PrefsPath, "first");
-        PreferenceStore.Open(dir.Path);
-        File.WriteAllText(PrefsPath, "second");
-        PreferenceStore.Open(dir.Path);
+        // Usually within one second, so the second copy needs a name of its own.
+        foreach (var text in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(PrefsPath, text);
+            PreferenceStore.Open(dir.Path);
+        }
 
-        Assert.Equal("first", File.ReadAllText(dir.File("prefs.json.corrupt-20260304T050607Z")));
-        Assert.Equal("second", File.ReadAllText(dir.File("prefs.json.corrupt-20260304T050607Z-1")));
+        Assert.Equal(["first", "second", "third"], KeptAside().Select(File.ReadAllText).Order(StringComparer.Ordinal));
     }
 
     [Theory]

@@ -1,27 +1,29 @@
 using System.Numerics;
 using Brassfall.Engine.Scene;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Core;
+using Brassfall.Game.Tests.Core;
 using Brassfall.Game.Util;
 using SceneGraph = Brassfall.Engine.Scene.Scene;
 
 namespace Brassfall.Game.Tests.Util;
 
-[Collection("Ambient")]
+[Collection(GameAmbientCollection.Name)]
 public sealed class TweenExtTests : IDisposable
 {
     private readonly TimerSystem oldTimers = TimerSystem.Shared;
-    private readonly IClock oldClock = Clock.Current;
     private readonly TimerSystem timers = TimerSystem.ResetShared();
-    private readonly ManualClock clock = new();
-    private readonly SceneGraph scene = new();
+    private readonly AmbientScope scope = new();
     private float now;
 
-    public TweenExtTests() => Clock.Current = clock;
+    private ManualClock clock => scope.Clock;
+
+    private SceneGraph scene => scope.Scene;
 
     public void Dispose()
     {
+        scope.Dispose();
         TimerSystem.Shared = oldTimers;
-        Clock.Current = oldClock;
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> for <paramref name="seconds"/>, moving the wall clock along.</summary>
@@ -32,6 +34,7 @@ public sealed class TweenExtTests : IDisposable
         {
             now += dt;
             clock.Advance(dt);
+            scene.Update(dt);
             timers.Update(dt);
             scene.EndFrame();
         }
@@ -196,16 +199,21 @@ public sealed class TweenExtTests : IDisposable
     }
 
     [Fact]
-    public void WaitForNextFrameCall_runs_once_when_the_timers_next_advance()
+    public void WaitForNextFrameCall_runs_once_in_the_next_frame_as_a_task()
     {
         var calls = 0;
         Assert.Equal(-1, TweenExt.WaitForNextFrameCall(null));
         var id = TweenExt.WaitForNextFrameCall(() => calls++);
         Assert.True(id > 0);
         Assert.Equal(0, calls);
-        timers.Update(0f);
+        Run(0.1f);
         Assert.Equal(1, calls);
-        timers.Update(0.1f);
+        Run(0.3f);
+        Assert.Equal(1, calls);
+
+        id = TweenExt.WaitForNextFrameCall(() => calls++);
+        TaskRunner.Singleton.RemoveTask(id);
+        Run(0.3f);
         Assert.Equal(1, calls);
     }
 }
