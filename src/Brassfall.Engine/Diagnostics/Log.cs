@@ -25,6 +25,7 @@ public interface ILogSink
 /// <remarks>Callable from any thread.</remarks>
 public static class Log
 {
+    private static readonly AsyncLocal<MemoryLogSink?> Captured = new();
     private static volatile ILogSink sink = new ConsoleLogSink();
 
     /// <summary>The current sink. Tests swap in a <see cref="MemoryLogSink"/>.</summary>
@@ -35,11 +36,31 @@ public static class Log
     }
 
     /// <summary>Logs an informational line.</summary>
-    public static void Info(string text) => sink.Write(LogLevel.Info, text);
+    public static void Info(string text) => Write(LogLevel.Info, text);
 
     /// <summary>Logs a warning.</summary>
-    public static void Warn(string text) => sink.Write(LogLevel.Warn, text);
+    public static void Warn(string text) => Write(LogLevel.Warn, text);
 
     /// <summary>Logs an error.</summary>
-    public static void Error(string text) => sink.Write(LogLevel.Error, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>
+    /// Sends the lines written by this logical flow (this thread and the tasks it starts) to a fresh
+    /// <see cref="MemoryLogSink"/> until the scope is disposed, instead of the global sink. Tests use it
+    /// so that tests running in parallel do not see each other's lines.
+    /// </summary>
+    public static LogCapture Capture() => new(Captured);
+
+    private static void Write(LogLevel level, string text)
+    {
+        var local = Captured.Value;
+        if (local != null)
+        {
+            local.Write(level, text);
+        }
+        else
+        {
+            sink.Write(level, text);
+        }
+    }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Brassfall.Engine.Input;
+
+/// <summary>
+/// An input source driven by code: tests and bots set the mouse, buttons, keys and wheel, then let the
+/// frame loop poll. Wheel turns accumulate until the next poll, like a real wheel.
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly RawInputState current = new();
+
+    /// <summary>The state the next poll reports.</summary>
+    public RawInputState Current => current;
+
+    /// <summary>Moves the mouse to (<paramref name="x"/>, <paramref name="y"/>) window pixels.</summary>
+    public ScriptedInputSource MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
+
+    /// <summary>Moves the mouse to <paramref name="position"/> in window pixels.</summary>
+    public ScriptedInputSource MoveTo(Vector2 position)
+    {
+        current.MousePosition = position;
+        return this;
+    }
+
+    /// <summary>Holds <paramref name="button"/> down.</summary>
+    public ScriptedInputSource Press(MouseButton button = MouseButton.Left)
+    {
+        current.SetButton(button, true);
+        return this;
+    }
+
+    /// <summary>Lets <paramref name="button"/> go.</summary>
+    public ScriptedInputSource Release(MouseButton button = MouseButton.Left)
+    {
+        current.SetButton(button, false);
+        return this;
+    }
+
+    /// <summary>Holds <paramref name="key"/> down.</summary>
+    public ScriptedInputSource KeyDown(Key key)
+    {
+        current.SetKey(key, true);
+        return this;
+    }
+
+    /// <summary>Lets <paramref name="key"/> go.</summary>
+    public ScriptedInputSource KeyUp(Key key)
+    {
+        current.SetKey(key, false);
+        return this;
+    }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the user).</summary>
+    public ScriptedInputSource Scroll(float notches)
+    {
+        current.WheelDelta += notches;
+        return this;
+    }
+
+    /// <inheritdoc />
+    public void Poll(RawInputState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.CopyFrom(current);
+        current.WheelDelta = 0;
+    }
+}
