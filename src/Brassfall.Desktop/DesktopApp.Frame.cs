@@ -27,7 +27,6 @@ internal static partial class DesktopApp
             Raylib.EndDrawing();
         }
 
-
         private void PollInput()
         {
             window.PollEvents(relayFocus: !options.Unattended);
@@ -39,6 +38,11 @@ internal static partial class DesktopApp
 
         private void Draw3D()
         {
+            if (Scene.HasPhysics)
+            {
+                Scene.Physics.Interpolate(Loop.Alpha);
+            }
+
             var view = window.Letterbox;
             Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackdropTop, BackdropBottom);
             renderer.Draw(Scene, view, shake);

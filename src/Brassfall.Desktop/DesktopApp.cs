@@ -2,11 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brassfall.Desktop.Backend;
+using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Demo;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Engine.Audio;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Input;
 using Raylib_cs;
 using GameScene = Brassfall.Engine.Scene.Scene;
 
@@ -49,6 +52,14 @@ internal static partial class DesktopApp
             return Program.NoDisplay;
         }
 
+        // Captures and benches stay silent and quick: no audio device for them.
+        using var audio = options.Unattended ? null : new RaylibAudioOutput();
+        if (audio != null)
+        {
+            AudioSystem.Output = audio;
+        }
+
+        InputManager.Singleton.Source = new RaylibInputSource();
         var session = new Session(window, renderer, options);
         if (options.BenchFrames is int bench)
         {
@@ -96,6 +107,14 @@ internal static partial class DesktopApp
             Loop = new FrameLoop(Scene);
             Loop.InputHooks.Add(PollInput);
             Loop.UpdateHooks.Add(dt => shake = window.Shake.Update(dt));
+            Loop.FixedStepHooks.Add(_ =>
+            {
+                if (Scene.HasPhysics)
+                {
+                    Scene.Physics.Step();
+                }
+            });
+            Loop.TimerHooks.Add(AudioSystem.Update);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
         }

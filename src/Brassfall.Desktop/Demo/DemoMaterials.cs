@@ -6,7 +6,7 @@ namespace Brassfall.Desktop.Demo;
 /// <summary>The looks of the demo table.</summary>
 internal static class DemoMaterials
 {
-    public static readonly Material Felt = new(new Vector4(0.50f, 0.07f, 0.08f, 1f), 0f, 0.95f);
+    public static readonly Material Felt = new(new Vector4(0.40f, 0.05f, 0.07f, 1f), 0f, 0.95f);
     public static readonly Material Wood = new(new Vector4(0.36f, 0.19f, 0.10f, 1f), 0f, 0.75f);
     public static readonly Material DarkWood = new(new Vector4(0.20f, 0.10f, 0.06f, 1f), 0f, 0.8f);
     public static readonly Material Chrome = new(new Vector4(0.92f, 0.92f, 0.95f, 1f), 1f, 0.12f);

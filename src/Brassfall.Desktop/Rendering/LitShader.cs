@@ -15,6 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int metalness;
     private readonly int roughness;
     private readonly int grain;
+    private readonly int bevelRadius;
     private readonly int lightDir;
     private readonly int lightColor;
     private readonly int ambient;
@@ -30,6 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         metalness = Raylib.GetShaderLocation(shader, "metalness");
         roughness = Raylib.GetShaderLocation(shader, "roughness");
         grain = Raylib.GetShaderLocation(shader, "grain");
+        bevelRadius = Raylib.GetShaderLocation(shader, "bevelRadius");
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -76,8 +78,9 @@ internal sealed unsafe class LitShader : IDisposable
         current = null;
     }
 
-    public void SetMaterial(EngineMaterial m)
+    public void SetMaterial(EngineMaterial m, float bevel)
     {
+        Raylib.SetShaderValue(shader, bevelRadius, bevel, ShaderUniformDataType.Float);
         if (ReferenceEquals(m, current))
         {
             return;

@@ -5,7 +5,7 @@ using EngineMaterial = Brassfall.Engine.Rendering.Material;
 namespace Brassfall.Desktop.Rendering;
 
 /// <summary>Every instance of one mesh in one material this frame, as raylib-order matrices.</summary>
-internal sealed class RenderBatch(Mesh mesh, EngineMaterial material)
+internal sealed class RenderBatch(Mesh mesh, EngineMaterial material, float bevelRadius = 0f)
 {
     private Matrix4x4[] transforms = new Matrix4x4[16];
     private float[] keys = new float[16];
@@ -13,6 +13,9 @@ internal sealed class RenderBatch(Mesh mesh, EngineMaterial material)
     public Mesh Mesh { get; } = mesh;
 
     public EngineMaterial Material { get; } = material;
+
+    /// <summary>Radius of the coin-face relief drawn on cylinder caps; 0 for none.</summary>
+    public float BevelRadius { get; } = bevelRadius;
 
     public int Count { get; private set; }
 

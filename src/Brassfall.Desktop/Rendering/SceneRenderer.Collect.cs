@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brassfall.Engine.Physics;
 using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Scene;
 using GameScene = Brassfall.Engine.Scene.Scene;
@@ -12,6 +13,7 @@ internal sealed partial class SceneRenderer
     private RenderBatch? lastBatch;
     private Shape? lastShape;
     private Vector3 eye;
+    private bool physics;
 
     private void Collect(GameScene scene)
     {
@@ -27,11 +29,16 @@ internal sealed partial class SceneRenderer
 
         shadows.Clear();
         light = null;
+        physics = scene.HasPhysics;
         foreach (var root in scene.Roots)
         {
             Visit(root);
         }
     }
+
+    /// <summary>The renderer's matrix with its node drawn where physics interpolation puts it between steps.</summary>
+    private static Matrix4x4 RenderMatrix(MeshRenderer r) =>
+        Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset) * PhysicsWorld.GetRenderMatrix(r.Node);
 
     private void Visit(SceneNode node)
     {
@@ -78,7 +85,10 @@ internal sealed partial class SceneRenderer
             var key = (mesh.VaoId, material);
             if (!batches.TryGetValue(key, out var found))
             {
-                found = new RenderBatch(mesh, material);
+                // Small metal discs get the coin-face relief.
+                var coinLike = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
+                    && shape.Size.Y < shape.Size.X * 0.5f && material.Metalness > 0.5f;
+                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f);
                 batches.Add(key, found);
                 (material.Color.W < 0.999f ? transparent : opaque).Add(found);
             }
@@ -88,7 +98,7 @@ internal sealed partial class SceneRenderer
             lastShape = shape;
         }
 
-        var world = r.WorldMatrix;
+        var world = physics ? RenderMatrix(r) : r.WorldMatrix;
         if (shape.Kind == ShapeKind.Cylinder)
         {
             // Cylinder meshes carry only their top cap; turn the instance over when its bottom faces the eye.

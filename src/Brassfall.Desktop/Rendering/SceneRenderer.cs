@@ -122,7 +122,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        lit.SetMaterial(b.Material);
+        lit.SetMaterial(b.Material, b.BevelRadius);
         Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
 
         InstancesDrawn += b.Count;

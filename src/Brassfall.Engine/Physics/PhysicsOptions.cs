@@ -21,6 +21,12 @@ public sealed record PhysicsOptions
     /// </summary>
     public int Substeps { get; init; } = 2;
 
+    /// <summary>
+    /// Solver substeps inside each physics step (Jitter2's own substepping: contacts are found once per
+    /// physics step and solved this many times). Cheaper than <see cref="Substeps"/>.
+    /// </summary>
+    public int SolverSubsteps { get; init; } = 1;
+
     /// <summary>Velocity iterations of the solver at start; see <see cref="PhysicsWorld.SolverIterations"/>.</summary>
     public int SolverIterations { get; init; } = 6;
 

@@ -104,6 +104,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Brings bodies, colliders and joints that became live into the world now, and moves bodies whose
+    /// nodes game code moved. <see cref="Step"/> and the queries do this themselves.
+    /// </summary>
+    public void Flush() => SyncStructure();
+
     /// <summary>Builds bodies, static colliders and joints that became live, and follows nodes moved by game code.</summary>
     internal void SyncStructure()
     {

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Multithreaded = options.Multithreaded;
         Deterministic = options.Deterministic;
         Substeps = options.Substeps;
+        world.SubstepCount = Math.Max(1, options.SolverSubsteps);
         SolverIterations = options.SolverIterations;
         if (options.ThreadCount > 0)
         {

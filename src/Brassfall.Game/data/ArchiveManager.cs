@@ -3,13 +3,14 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Storage;
 using Brassfall.Game.Core;
 
 namespace Brassfall.Game.Data;
 
 /// <summary>
 /// A string-to-string map kept in memory and persisted whole, as one JSON text, under the
-/// preference-store key userId + "_allcfg_raw". The local state is its only user.
+/// preference-store key userId + "_allcfg_raw" of <see cref="PreferenceStore.Current"/>. The local state is its only user.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
 public sealed partial class ArchiveManager : SingletonTemplate<ArchiveManager>
@@ -19,9 +20,6 @@ public sealed partial class ArchiveManager : SingletonTemplate<ArchiveManager>
 
     // Quotes, backslashes and control characters are escaped; other characters are written as they are.
     private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
-
-    /// <summary>The preference store the archive lives in.</summary>
-    public static IArchiveStore Store { get; set; } = new MemoryArchiveStore();
 
     private readonly Dictionary<string, string> valuesMap = new(StringComparer.Ordinal);
     private readonly KeyValues tempList = new();
@@ -52,7 +50,7 @@ public sealed partial class ArchiveManager : SingletonTemplate<ArchiveManager>
             tempList.list.Add(new KeyValuePair { key = key, value = value });
         }
 
-        var store = Store;
+        var store = PreferenceStore.Current;
         store.SetString(userId + KeySuffix, ToJson(tempList));
         if (!store.Save())
         {
@@ -68,7 +66,7 @@ public sealed partial class ArchiveManager : SingletonTemplate<ArchiveManager>
     public bool Load(string userId)
     {
         var key = userId + KeySuffix;
-        var store = Store;
+        var store = PreferenceStore.Current;
         if (!store.HasKey(key))
         {
             return false;

@@ -1,19 +1,23 @@
+using Brassfall.Engine.Resources;
+
 namespace Brassfall.Game.Data;
 
-/// <summary>Reads resources as raw bytes from the resource folder that travels with the program.</summary>
+/// <summary>Reads resources as raw bytes from the resource folder (<see cref="ResourceFolder.Path"/>).</summary>
 public static class RawResource
 {
-    /// <summary>The resource folder: "assets" next to the program unless a host points elsewhere.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
-
     /// <summary>
     /// The bytes of the resource at <paramref name="path"/> ("Data/data": relative, '/'-separated,
-    /// no extension added), or null when it is missing or cannot be read.
+    /// no extension added), or null when it is missing, cannot be read or is not a plain resource path.
     /// </summary>
     public static byte[]? ReadBytes(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var full = Path.Combine([Root, .. path.Split('/')]);
+        var full = ResourceFolder.Resolve(ResourceFolder.Path, path, "");
+        if (full == null)
+        {
+            return null;
+        }
+
         try
         {
             return File.Exists(full) ? File.ReadAllBytes(full) : null;

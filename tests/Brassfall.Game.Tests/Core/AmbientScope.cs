@@ -1,5 +1,6 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Storage;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
@@ -12,7 +13,7 @@ public sealed class AmbientScope : IDisposable
     private readonly ILogSink oldSink = Log.Sink;
     private readonly IClock oldClock = Engine.Timing.Clock.Current;
     private readonly Scene oldScene = Engine.Scene.Scene.Current;
-    private readonly IArchiveStore oldStore = ArchiveManager.Store;
+    private readonly PreferenceStore oldStore = PreferenceStore.Current;
 
     public AmbientScope(ManualClock? clock = null)
     {
@@ -24,11 +25,11 @@ public sealed class AmbientScope : IDisposable
         EventDispatcher.ResetSingleton();
         IdAssginer.Reset();
         ResetGameState();
-        ArchiveManager.Store = Store;
+        PreferenceStore.Current = Store;
     }
 
     /// <summary>The preference store the archive writes to during this test.</summary>
-    public MemoryArchiveStore Store { get; } = new();
+    public PreferenceStore Store { get; } = PreferenceStore.CreateInMemory();
 
     public MemoryLogSink LogSink { get; } = new();
 
@@ -54,7 +55,7 @@ public sealed class AmbientScope : IDisposable
         Engine.Scene.Scene.Current = oldScene;
         EventDispatcher.ResetSingleton();
         ResetGameState();
-        ArchiveManager.Store = oldStore;
+        PreferenceStore.Current = oldStore;
     }
 
     /// <summary>Forgets the local state and the archive, as a fresh start of the game would.</summary>
