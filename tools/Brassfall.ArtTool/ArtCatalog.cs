@@ -9,7 +9,13 @@ public static class ArtCatalog
         Add(all, "Panels", PanelArt.All());
         Add(all, "Buttons", ButtonArt.All());
         Add(all, "Coins and money", CoinArt.All());
+        Add(all, "Icons", IconArt.All());
+        Add(all, "Skills", SkillArt.All());
+        Add(all, "HUD", HudArt.All());
         Add(all, "Logo and login", LogoArt.All());
+        Add(all, "Effects", EffectArt.All());
+        Add(all, "Slot machine", SlotArt.All());
+        Add(all, "Precious items", PreciousArt.All());
         return all;
     }
 

@@ -8,11 +8,16 @@ public static class Program
         var options = ToolOptions.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: Brassfall.ArtTool [--out DIR] [--sheet FILE] [--no-sheet]");
+            Console.Error.WriteLine("usage: Brassfall.ArtTool [--out DIR] [--sheet FILE] [--no-sheet] [--only FAMILY|PREFIX]");
             return 2;
         }
 
         var images = ArtCatalog.All();
+        if (options.Only is { } only)
+        {
+            images = [.. images.Where(i => i.Family.Equals(only, StringComparison.OrdinalIgnoreCase) || i.Name.StartsWith(only, StringComparison.Ordinal))];
+        }
+
         Directory.CreateDirectory(options.OutDir);
         var rendered = new List<(ArtImage Art, SkiaSharp.SKImage Image)>();
         foreach (var art in images)

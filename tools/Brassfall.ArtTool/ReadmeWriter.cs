@@ -5,6 +5,8 @@ namespace Brassfall.ArtTool;
 /// <summary>The README beside the images: one table row per file with its size, nine-slice insets and use.</summary>
 public static class ReadmeWriter
 {
+    private const string PreciousFamily = "Precious items";
+
     public static string Build(IReadOnlyList<ArtImage> images)
     {
         var sb = new StringBuilder();
@@ -23,6 +25,12 @@ public static class ReadmeWriter
             sb.AppendLine();
             sb.AppendLine("| file | size | slice insets | use |");
             sb.AppendLine("|---|---|---|---|");
+            if (family.Key == PreciousFamily)
+            {
+                WritePrecious(sb, [.. family]);
+                continue;
+            }
+
             foreach (var img in family)
             {
                 var slice = img.Slice is { } s ? s.ToString() : "–";
@@ -30,6 +38,27 @@ public static class ReadmeWriter
             }
         }
 
+        sb.AppendLine();
+        sb.AppendLine("## Reel strip");
+        sb.AppendLine();
+        sb.AppendLine("`reel_strip.png` holds ten 128×128 cells. Counted from the bottom (texture v = 0) cell k shows result");
+        sb.AppendLine("id " + string.Join(", ", SlotArt.StripOrder.Select((id, k) => $"{k}: {id}")) + ".");
+        sb.AppendLine("A reel's vertical texture offset of about k × 0.1 brings cell k into view; id 9 (no win) has no cell.");
         return sb.ToString();
+    }
+
+    /// <summary>The 74 precious icons share one look each way, so they get one row per pair and a list of what each id shows.</summary>
+    private static void WritePrecious(StringBuilder sb, List<ArtImage> images)
+    {
+        var first = images[0];
+        sb.AppendLine($"| `precious/icon_{{id}}.png` | {first.Width}×{first.Height} | – | item `{{id}}` (100 to 136) when owned |");
+        sb.AppendLine($"| `precious/icon_{{id}}_2.png` | {first.Width}×{first.Height} | – | the same item greyed, when not owned |");
+        sb.AppendLine();
+        sb.AppendLine("| id | item |");
+        sb.AppendLine("|---|---|");
+        for (var id = PreciousArt.FirstId; id <= PreciousArt.LastId; id++)
+        {
+            sb.AppendLine($"| {id} | {PreciousArt.Item(id).What} |");
+        }
     }
 }
