@@ -1,9 +1,23 @@
 using BenchmarkDotNet.Running;
+using Brassfall.Bench.Physics;
 
 namespace Brassfall.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) =>
+    public static int Main(string[] args)
+    {
+        // Commands that need per-step percentiles or long simulated runs bypass BenchmarkDotNet.
+        if (args.Length > 0 && args[0].StartsWith("physics-", StringComparison.Ordinal))
+        {
+            var code = PhysicsStepRunner.Run(args[0], args[1..]);
+            if (code >= 0)
+            {
+                return code;
+            }
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brassfall.Engine.Physics;
 using Brassfall.Engine.Scene;
 
 namespace Brassfall.Engine.Rendering;
@@ -16,6 +18,24 @@ public sealed class Camera : Component
 
     /// <summary>Far clip distance.</summary>
     public float Far { get; set; } = 200f;
+
+    /// <summary>
+    /// The world ray from the camera through a pixel of the viewport (origin top left, y down), for
+    /// picking. The ray starts at the camera's position.
+    /// </summary>
+    /// <param name="pixel">The point in pixels.</param>
+    /// <param name="viewportSize">The viewport's width and height in pixels.</param>
+    public Ray ScreenPointToRay(Vector2 pixel, Vector2 viewportSize)
+    {
+        var width = MathF.Max(viewportSize.X, 1f);
+        var height = MathF.Max(viewportSize.Y, 1f);
+        var ndcX = (2f * pixel.X / width) - 1f;
+        var ndcY = 1f - (2f * pixel.Y / height);
+        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var local = new Vector3(ndcX * tanHalf * (width / height), ndcY * tanHalf, -1f);
+        var direction = Vector3.Normalize(Node.TransformDirection(Vector3.Normalize(local)));
+        return new Ray(Node.Position, direction);
+    }
 
     /// <inheritdoc />
     protected internal override void OnEnable() => Main = this;
