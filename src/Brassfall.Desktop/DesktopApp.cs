@@ -117,7 +117,11 @@ internal static partial class DesktopApp
             Loop.TimerHooks.Add(AudioSystem.Update);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
+            Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: true);
+            Rendering.Ui.UiDemo.Show(options.UiPage);
         }
+
+        public Rendering.Ui.UiHost Ui { get; }
 
         public GameScene Scene { get; }
 

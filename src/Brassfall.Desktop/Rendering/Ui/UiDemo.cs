@@ -1,0 +1,46 @@
+using Brassfall.Engine.Storage;
+using Brassfall.Game.Data;
+using Brassfall.Game.UI;
+using Brassfall.Game.UI.Windows;
+
+namespace Brassfall.Desktop.Rendering.Ui;
+
+/// <summary>
+/// What the window shows when no game session runs (the demo table): a chosen window over the
+/// table with sample counters, for looking at the UI and for captures.
+/// </summary>
+internal static class UiDemo
+{
+    /// <summary>The pages <c>--ui</c> accepts.</summary>
+    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "none"];
+
+    public static void Show(string page)
+    {
+        var ui = UIManager.Singleton;
+        if (page == "none")
+        {
+            return;
+        }
+
+        if (page == "login")
+        {
+            ui.OpenWindow(nameof(LoginWindow), UILayer.Loading, true, 0);
+            return;
+        }
+
+        var data = GameData.Singleton;
+        data.SetStatisticCount(DataID.CoinCount, 12345);
+        data.SetStatisticCount(DataID.GreenCoinCount, 2345);
+        data.SetStatisticCount(DataID.SlotCoinCount, 3);
+        data.SetStatisticCount(DataID.DropCoinCountXXXX, 36);
+        data.SetStatisticCount(DataID.wallSkillFreeCountXXXX, 1);
+
+        // The sample player has had the new-player gift already.
+        PreferenceStore.Current.SetInt(MainWindow.GotNewerAwardKey, 1);
+        ui.OpenWindow(nameof(MainWindow), UILayer.MainUI, true, 0);
+        if (page == "settings")
+        {
+            ui.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+        }
+    }
+}
