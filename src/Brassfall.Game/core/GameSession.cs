@@ -179,5 +179,16 @@ public sealed partial class GameSession : IDisposable
         new SceneNode("NetMessage", Scene).AddComponent<NetMessage>();
         var launch = new Launch { UseAd = Options.UseAd, ShowSelectServer = Options.ShowSelectServer };
         Launch = new SceneNode("Launch", Scene).AddComponent(launch);
+        if (Battle == null)
+        {
+            // The table saves when focus goes; without one the service's stand-in must, or closing loses play.
+            Launch.RegisterApplicationFocusAct(static focus =>
+            {
+                if (!focus && Service.isLogin)
+                {
+                    Service.Table.Save(true);
+                }
+            });
+        }
     }
 }
