@@ -16,7 +16,25 @@ public static class ArtCatalog
         Add(all, "Effects", EffectArt.All());
         Add(all, "Slot machine", SlotArt.All());
         Add(all, "Precious items", PreciousArt.All());
+        Check(all);
         return all;
+    }
+
+    /// <summary>Names must be unique and insets must leave a stretchable centre, or the game would slice garbage.</summary>
+    private static void Check(List<ArtImage> all)
+    {
+        foreach (var dup in all.GroupBy(i => i.Name).Where(g => g.Count() > 1))
+        {
+            throw new InvalidOperationException($"image name used twice: {dup.Key}");
+        }
+
+        foreach (var img in all)
+        {
+            if (img.Slice is { } s && (s.Left + s.Right > 0) && (s.Left + s.Right >= img.Width || s.Top + s.Bottom >= img.Height || s.Left < 0 || s.Top < 0 || s.Right < 0 || s.Bottom < 0))
+            {
+                throw new InvalidOperationException($"slice insets {s} leave no centre in {img.Name} ({img.Width}x{img.Height})");
+            }
+        }
     }
 
     private static void Add(List<ArtImage> all, string family, IEnumerable<ArtImage> images) =>

@@ -9,13 +9,17 @@ public static class ContactSheet
     private const int Pad = 10;
     private const int LabelHeight = 18;
     private const int HeadingHeight = 34;
+    private const int MockHeight = 960;
     private static readonly SKColor Dark = new(0x22, 0x1C, 0x30);
     private static readonly SKColor Light = new(0xF4, 0xF0, 0xE8);
     private static readonly SKColor Background = new(0x3A, 0x36, 0x40);
 
     public static SKImage Build(IReadOnlyList<(ArtImage Art, SKImage Image)> items)
     {
+        using var mock = MockScreen.Build(items.GroupBy(i => i.Art.Name).ToDictionary(g => g.Key, g => g.First()));
         var layout = Layout(items, out var height);
+        var mockBlock = MockHeight + HeadingHeight + (Pad * 2);
+        height += mockBlock;
         var info = new SKImageInfo(SheetWidth, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
         var canvas = surface.Canvas;
@@ -25,6 +29,16 @@ public static class ContactSheet
         using var labelPaint = Shapes.Fill(new SKColor(0xEE, 0xEA, 0xF4));
         using var headPaint = Shapes.Fill(new SKColor(0xFF, 0xD8, 0x60));
         using var sampling = new SKPaint { IsAntialias = true };
+        canvas.DrawText("Sample screens (nine-sliced as the README says; the text is drawn here only for the sample)", Pad, Pad + 24, SKTextAlign.Left, headFont, headPaint);
+        var screenW = MockHeight * 720f / 1280f;
+        var screenOpts = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        canvas.DrawImage(mock, SKRect.Create(Pad, Pad + HeadingHeight, screenW, MockHeight), screenOpts);
+        if (items.FirstOrDefault(i => i.Art.Name == "login_bg").Image is { } login)
+        {
+            canvas.DrawImage(login, SKRect.Create((Pad * 3) + screenW, Pad + HeadingHeight, screenW, MockHeight), screenOpts);
+        }
+
+        canvas.Translate(0, mockBlock);
         foreach (var entry in layout)
         {
             if (entry.Heading is { } heading)

@@ -13,7 +13,7 @@ public static class PanelArt
         yield return new("panel_dark", 128, 128, DarkPanel, "translucent dark plate over the table (HUD groups, slot info)", SliceInsets.Uniform(36));
         yield return new("panel_tip", 128, 128, Tip, "notice and tip sheet (common tips, network error, info sheets)", SliceInsets.Uniform(40));
         yield return new("panel_header", 320, 96, Header, "title ribbon across the top of a window; only the middle stretches", new SliceInsets(88, 46, 88, 48));
-        yield return new("panel_dim", 16, 16, Dim, "dimmed full-screen backdrop behind popups (scale to the screen)", SliceInsets.Uniform(0));
+        yield return new("panel_dim", 16, 16, Dim, "dimmed full-screen backdrop behind popups (scale to the screen)");
         yield return new("divider", 128, 12, Divider, "thin engraved line between sections of a window", new SliceInsets(24, 5, 24, 5));
     }
 
@@ -33,8 +33,8 @@ public static class PanelArt
         }
 
         Shapes.InnerBevel(c, frame, 2.5f, 200, 90);
-        var body = Shapes.Inset(outer, 9);
-        using var sheet = Shapes.RoundRect(body, 22);
+        var body = Shapes.Inset(outer, 11);
+        using var sheet = Shapes.RoundRect(body, 20);
         using (var p = Shapes.Fill(Shapes.Vertical(body, [Palette.Cream, Palette.Cream, Palette.CreamShade], [0f, 0.6f, 1f])))
         {
             c.DrawPath(sheet, p);

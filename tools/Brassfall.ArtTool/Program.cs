@@ -8,7 +8,7 @@ public static class Program
         var options = ToolOptions.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: Brassfall.ArtTool [--out DIR] [--sheet FILE] [--no-sheet] [--only FAMILY|PREFIX]");
+            Console.Error.WriteLine("usage: Brassfall.ArtTool [--out DIR] [--sheet FILE] [--no-sheet] [--only FAMILY|PREFIX] [--mock FILE]");
             return 2;
         }
 
@@ -36,6 +36,12 @@ public static class Program
             using var sheet = ContactSheet.Build(rendered);
             Renderer.WritePng(sheet, options.SheetPath);
             Console.WriteLine($"wrote contact sheet {options.SheetPath} ({sheet.Width}x{sheet.Height})");
+        }
+
+        if (options.MockPath is not null)
+        {
+            using var mock = MockScreen.Build(rendered.GroupBy(i => i.Art.Name).ToDictionary(g => g.Key, g => g.First()));
+            Renderer.WritePng(mock, options.MockPath);
         }
 
         foreach (var (_, image) in rendered)

@@ -1,7 +1,7 @@
 namespace Brassfall.ArtTool;
 
 /// <summary>Command line of the tool; paths default to the repository layout found from the working folder. <c>--only</c> keeps the images of one family or name prefix, for previews.</summary>
-public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only)
+public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only, string? MockPath)
 {
     public static ToolOptions? Parse(string[] args)
     {
@@ -9,6 +9,7 @@ public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only)
         var outDir = Path.Combine(root, "assets", "UI", "images");
         string? sheet = Path.Combine(root, "docs", "ui-art-sheet.png");
         string? only = null;
+        string? mock = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -22,6 +23,9 @@ public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only)
                 case "--only" when i + 1 < args.Length:
                     only = args[++i];
                     break;
+                case "--mock" when i + 1 < args.Length:
+                    mock = Path.GetFullPath(args[++i]);
+                    break;
                 case "--no-sheet":
                     sheet = null;
                     break;
@@ -30,7 +34,7 @@ public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only)
             }
         }
 
-        return new ToolOptions(outDir, sheet, only);
+        return new ToolOptions(outDir, sheet, only, mock);
     }
 
     /// <summary>The nearest folder upward that holds the solution file; the working folder when there is none.</summary>
