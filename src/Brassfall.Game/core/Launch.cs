@@ -1,4 +1,3 @@
-using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Scene;
 
 namespace Brassfall.Game.Core;
@@ -25,10 +24,10 @@ public sealed partial class Launch : Component
     public readonly List<Action<bool>> applicationPauseAction = [static _ => { }];
 
     /// <summary>Run when the application quits.</summary>
-    public readonly List<Action> applicationExit = [static () => Log.Info("app exit!")];
+    public readonly List<Action> applicationExit = [static () => Logger.Info("app exit!")];
 
     /// <summary>Run when the application gains (true) or loses (false) focus.</summary>
-    public readonly List<Action<bool>> applicationFocus = [static focus => Log.Info("app focus:" + (focus ? "True" : "False"))];
+    public readonly List<Action<bool>> applicationFocus = [static focus => Logger.Info("app focus:" + (focus ? "True" : "False"))];
 
     /// <summary>Sets the start-up object.</summary>
     public Launch() => instance = this;
