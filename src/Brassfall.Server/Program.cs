@@ -1,11 +1,8 @@
+using Brassfall.Server.Hosting;
+
 namespace Brassfall.Server;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        Console.Error.WriteLine("The game server is not built yet.");
-        return 1;
-    }
+    public static void Main(string[] args) => GameServerApp.Build(args).Run();
 }

@@ -1,0 +1,29 @@
+using Brassfall.Server.Rules;
+using Microsoft.Extensions.Logging;
+
+namespace Brassfall.Server.Hosting;
+
+/// <summary>How to start a server inside another program.</summary>
+public sealed class GameServerHostOptions
+{
+    /// <summary>Directory of the SQLite database when <see cref="ConnectionString"/> is empty; null for the user data directory.</summary>
+    public string? DataDirectory { get; set; }
+
+    public string? ConnectionString { get; set; }
+
+    /// <summary>Loopback port to listen on; 0 picks a free one.</summary>
+    public int Port { get; set; }
+
+    public int TokenIdleMinutes { get; set; } = 30;
+
+    public GameRules Rules { get; set; } = new();
+
+    /// <summary>The server's clock; tests move it.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>Source of slot results; a seeded one makes them repeatable.</summary>
+    public Random? Random { get; set; }
+
+    /// <summary>Where the server logs; null for nowhere.</summary>
+    public ILoggerFactory? LoggerFactory { get; set; }
+}

@@ -1,0 +1,30 @@
+using System.Data.Common;
+
+namespace Brassfall.Server.Storage;
+
+/// <summary>Chooses the store for a connection string.</summary>
+internal static class GameStores
+{
+    /// <summary>True when <paramref name="connectionString"/> names a PostgreSQL server (a Host or Server key).</summary>
+    public static bool IsPostgres(string connectionString)
+    {
+        var builder = new DbConnectionStringBuilder();
+        try
+        {
+            builder.ConnectionString = connectionString;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+
+        return builder.ContainsKey("Host") || builder.ContainsKey("Server");
+    }
+
+    public static IGameStore Create(string connectionString) =>
+        IsPostgres(connectionString) ? new PostgresGameStore(connectionString) : new SqliteGameStore(connectionString);
+
+    /// <summary>The SQLite connection string of the default database file in <paramref name="dataDirectory"/>.</summary>
+    public static string SqliteIn(string dataDirectory) =>
+        new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDirectory, "server.db") }.ToString();
+}
