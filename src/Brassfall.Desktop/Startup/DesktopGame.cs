@@ -73,6 +73,7 @@ internal sealed class DesktopGame : IDisposable
             Server = address,
             Device = new DesktopDevice(dataDir),
             Trace = trace == null ? null : trace.Write,
+            WithUi = true,
         });
         error = "";
         return new DesktopGame(session, server, trace);

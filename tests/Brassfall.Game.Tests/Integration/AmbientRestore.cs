@@ -26,6 +26,8 @@ internal sealed class AmbientRestore : IDisposable
         Game.Data.GameData.ResetSingleton();
         Game.Data.ArchiveManager.ResetSingleton();
         EventDispatcher.ResetSingleton();
+        Game.UI.UIManager.ResetSingleton();
+        Game.UI.UIHooks.Reset();
         NetMessage.Reset();
         NetMessage.TraceSink = null;
         Service.Reset();
