@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Brassfall.Bench.Physics;
 
 namespace Brassfall.Bench;
 
@@ -10,6 +11,16 @@ public static class Program
         if (args.Length > 0 && args[0] == "server-load")
         {
             return Server.ServerLoad.RunAsync(args[1..]).GetAwaiter().GetResult();
+        }
+
+        // Commands that need per-step percentiles or long simulated runs bypass BenchmarkDotNet.
+        if (args.Length > 0 && args[0].StartsWith("physics-", StringComparison.Ordinal))
+        {
+            var code = PhysicsStepRunner.Run(args[0], args[1..]);
+            if (code >= 0)
+            {
+                return code;
+            }
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,10 +1,54 @@
 namespace Brassfall.ArtTool;
 
+/// <summary>Draws every UI image from code and writes the PNGs, their README table and the contact sheet.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        var options = ToolOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine("usage: Brassfall.ArtTool [--out DIR] [--sheet FILE] [--no-sheet] [--only FAMILY|PREFIX] [--mock FILE]");
+            return 2;
+        }
+
+        var images = ArtCatalog.All();
+        if (options.Only is { } only)
+        {
+            images = [.. images.Where(i => i.Family.Equals(only, StringComparison.OrdinalIgnoreCase) || i.Name.StartsWith(only, StringComparison.Ordinal))];
+        }
+
+        Directory.CreateDirectory(options.OutDir);
+        var rendered = new List<(ArtImage Art, SkiaSharp.SKImage Image)>();
+        foreach (var art in images)
+        {
+            var image = Renderer.Render(art);
+            var path = Path.Combine(options.OutDir, art.FileName);
+            Renderer.WritePng(image, path);
+            rendered.Add((art, image));
+        }
+
+        File.WriteAllText(Path.Combine(options.OutDir, "README.md"), ReadmeWriter.Build(images));
+        Console.WriteLine($"wrote {images.Count} images to {options.OutDir}");
+
+        if (options.SheetPath is not null)
+        {
+            using var sheet = ContactSheet.Build(rendered);
+            Renderer.WritePng(sheet, options.SheetPath);
+            Console.WriteLine($"wrote contact sheet {options.SheetPath} ({sheet.Width}x{sheet.Height})");
+        }
+
+        if (options.MockPath is not null)
+        {
+            using var mock = MockScreen.Build(rendered.GroupBy(i => i.Art.Name).ToDictionary(g => g.Key, g => g.First()));
+            Renderer.WritePng(mock, options.MockPath);
+        }
+
+        foreach (var (_, image) in rendered)
+        {
+            image.Dispose();
+        }
+
         return 0;
     }
 }

@@ -22,6 +22,16 @@ public sealed partial class SceneNode
         Scene.AddRoot(this);
     }
 
+    /// <summary>Creates a node directly under <paramref name="parent"/> with an identity local transform.</summary>
+    /// <remarks>Cheaper than creating a root and re-parenting it; the template loader builds trees this way.</remarks>
+    internal SceneNode(string name, SceneNode parent)
+    {
+        Name = name;
+        Scene = parent.Scene;
+        this.parent = parent;
+        parent.children.Add(this);
+    }
+
     /// <summary>The node's name; children are found by it.</summary>
     public string Name { get; set; }
 

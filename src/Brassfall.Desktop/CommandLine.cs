@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Brassfall.Desktop;
+
+/// <summary>The desktop program's command line.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage =
+        "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
+        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS]";
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Server { get; init; }
+
+    public string? Trace { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Frames { get; init; } = 30;
+
+    public int? BenchFrames { get; init; }
+
+    public int Coins { get; init; } = 1000;
+
+    public double? Autoplay { get; init; }
+
+    /// <summary>True for runs with a fixed end (capture, bench, autoplay): fixed frame time, no vsync.</summary>
+    public bool Unattended => Screenshot != null || BenchFrames != null;
+
+    /// <summary>Parses <paramref name="args"/>; on a mistake returns null and a one-line <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var c = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            if (a is "-h" or "--help")
+            {
+                error = "";
+                return null;
+            }
+
+            if (!a.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"unexpected argument '{a}'";
+                return null;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                error = $"{a} needs a value";
+                return null;
+            }
+
+            var v = args[++i];
+            switch (a)
+            {
+                case "--data-dir": c = c with { DataDir = v }; break;
+                case "--server": c = c with { Server = v }; break;
+                case "--trace": c = c with { Trace = v }; break;
+                case "--screenshot": c = c with { Screenshot = v }; break;
+                case "--seed" when int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s): c = c with { Seed = s }; break;
+                case "--frames" when PositiveInt(v, out var n): c = c with { Frames = n }; break;
+                case "--bench-frames" when PositiveInt(v, out var n): c = c with { BenchFrames = n }; break;
+                case "--coins" when int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var k) && k <= 100_000: c = c with { Coins = k }; break;
+                case "--autoplay" when double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec > 0 && sec < 1e6:
+                    c = c with { Autoplay = sec };
+                    break;
+                case "--seed" or "--frames" or "--bench-frames" or "--coins" or "--autoplay":
+                    error = $"{a}: '{v}' is not a valid number";
+                    return null;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+
+        if (c.Screenshot != null && c.BenchFrames != null)
+        {
+            error = "--screenshot and --bench-frames cannot be combined";
+            return null;
+        }
+
+        return c;
+    }
+
+    /// <summary>The data directory: the one given, else the user's data folder.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir))
+        {
+            return Path.GetFullPath(DataDir);
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var basePath = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.Combine(basePath, "brassfall");
+    }
+
+    private static bool PositiveInt(string v, out int n) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+}

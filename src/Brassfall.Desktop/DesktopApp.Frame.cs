@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brassfall.Desktop;
+
+internal static partial class DesktopApp
+{
+    private static readonly Color Bars = new(0, 0, 0, 255);
+    private static readonly Color BackdropTop = new(38, 22, 16, 255);
+    private static readonly Color BackdropBottom = new(12, 7, 5, 255);
+
+    private static bool savedOk;
+
+    private sealed partial class Session
+    {
+        private void Frame(float dt, string? capture = null)
+        {
+            manualClock?.Advance(dt);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
+            Loop.RunFrame(dt);
+            if (capture != null)
+            {
+                savedOk = SaveScreen(capture);
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        private void PollInput()
+        {
+            window.PollEvents(relayFocus: !options.Unattended);
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                overlay.Visible = !overlay.Visible;
+            }
+        }
+
+        private void Draw3D()
+        {
+            if (Scene.HasPhysics)
+            {
+                Scene.Physics.Interpolate(Loop.Alpha);
+            }
+
+            var view = window.Letterbox;
+            Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackdropTop, BackdropBottom);
+            renderer.Draw(Scene, view, shake);
+        }
+    }
+
+    /// <summary>Writes the back buffer as PNG to <paramref name="file"/>; false (with a line on stderr) when it cannot.</summary>
+    private static bool SaveScreen(string file)
+    {
+        // Flush batched 2D drawing first, or overlays are missing from the capture.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            // raylib picks the format from the extension: write a .png beside the target, then move it.
+            var temp = Path.Combine(dir ?? ".", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.png");
+            if (!Raylib.ExportImage(image, temp))
+            {
+                Console.Error.WriteLine($"brassfall: cannot write the screenshot {full}");
+                return false;
+            }
+
+            File.Move(temp, full, overwrite: true);
+            Console.WriteLine($"screenshot: {full} ({image.Width}x{image.Height})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"brassfall: cannot write the screenshot {file}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

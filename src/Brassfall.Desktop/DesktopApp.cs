@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Brassfall.Desktop.Backend;
+using Brassfall.Desktop.Backend.Audio;
+using Brassfall.Desktop.Demo;
+using Brassfall.Desktop.Rendering;
+using Brassfall.Engine.Audio;
+using Brassfall.Engine.Hosting;
+using Brassfall.Engine.Mathematics;
+using Brassfall.Engine.Timing;
+using Brassfall.Game.Input;
+using Raylib_cs;
+using GameScene = Brassfall.Engine.Scene.Scene;
+
+namespace Brassfall.Desktop;
+
+/// <summary>Opens the window, builds the scene and runs the frame loop in the mode the command line asks for.</summary>
+internal static partial class DesktopApp
+{
+    private const float FixedFrameTime = 1f / 60f;
+    private const int BenchWarmupFrames = 30;
+
+    /// <summary>The seed of the demo table's scatter when none is given, so captures repeat.</summary>
+    private const int DefaultSeed = 20260101;
+
+    public static int Run(CommandLine options)
+    {
+        var dataDir = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"brassfall: cannot use the data directory {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        GameRandom.Seed(options.Seed ?? DefaultSeed);
+        using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error);
+        if (window == null)
+        {
+            Console.Error.WriteLine($"brassfall: {error}");
+            return Program.NoDisplay;
+        }
+
+        using var renderer = SceneRenderer.TryCreate(out error);
+        if (renderer == null)
+        {
+            Console.Error.WriteLine($"brassfall: {error}");
+            return Program.NoDisplay;
+        }
+
+        // Captures and benches stay silent and quick: no audio device for them.
+        using var audio = options.Unattended ? null : new RaylibAudioOutput();
+        if (audio != null)
+        {
+            AudioSystem.Output = audio;
+        }
+
+        InputManager.Singleton.Source = new RaylibInputSource();
+        var session = new Session(window, renderer, options);
+        if (options.BenchFrames is int bench)
+        {
+            return session.Bench(bench);
+        }
+
+        if (options.Screenshot is string file)
+        {
+            return session.Capture(file, options.Frames);
+        }
+
+        return session.Play();
+    }
+
+    /// <summary>One run of the window: the scene, the loop and the hooks that tie them to raylib.</summary>
+    private sealed partial class Session
+    {
+        private readonly RaylibWindow window;
+        private readonly SceneRenderer renderer;
+        private readonly CommandLine options;
+        private readonly StatsOverlay overlay = new();
+        private readonly ManualClock? manualClock;
+        private Vector3 shake;
+
+        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options)
+        {
+            this.window = window;
+            this.renderer = renderer;
+            this.options = options;
+            if (options.Unattended || options.Autoplay != null)
+            {
+                manualClock = new ManualClock();
+                Clock.Current = manualClock;
+            }
+            else
+            {
+                Clock.Current = new RealClock();
+            }
+
+            Scene = new GameScene();
+            GameScene.Current = Scene;
+            DemoTable.Build(Scene, options.Coins);
+            DemoTable.AddCameraAndLight(Scene);
+
+            Loop = new FrameLoop(Scene);
+            Loop.InputHooks.Add(PollInput);
+            Loop.UpdateHooks.Add(dt => shake = window.Shake.Update(dt));
+            Loop.FixedStepHooks.Add(_ =>
+            {
+                if (Scene.HasPhysics)
+                {
+                    Scene.Physics.Step();
+                }
+            });
+            Loop.TimerHooks.Add(AudioSystem.Update);
+            Loop.Draw3DHooks.Add(Draw3D);
+            Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
+        }
+
+        public GameScene Scene { get; }
+
+        public FrameLoop Loop { get; }
+
+        public int Play()
+        {
+            var watch = Stopwatch.StartNew();
+            var last = watch.Elapsed.TotalSeconds;
+            while (!window.CloseRequested)
+            {
+                var now = watch.Elapsed.TotalSeconds;
+                var dt = (float)Math.Min(0.25, now - last);
+                last = now;
+                overlay.Record(dt * 1000.0);
+                Frame(options.Autoplay != null ? FixedFrameTime : dt);
+                if (options.Autoplay is double seconds && Scene.Time >= seconds)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps"));
+                    break;
+                }
+            }
+
+            return 0;
+        }
+
+        public int Capture(string file, int frames)
+        {
+            for (var i = 1; i <= frames; i++)
+            {
+                if (window.CloseRequested)
+                {
+                    return 0;
+                }
+
+                Frame(FixedFrameTime, capture: i == frames ? file : null);
+            }
+
+            return savedOk ? 0 : 1;
+        }
+
+        public int Bench(int frames)
+        {
+            var times = new double[frames];
+            var watch = Stopwatch.StartNew();
+            for (var i = -BenchWarmupFrames; i < frames; i++)
+            {
+                var start = watch.Elapsed.TotalMilliseconds;
+                Frame(FixedFrameTime);
+                if (i >= 0)
+                {
+                    times[i] = watch.Elapsed.TotalMilliseconds - start;
+                }
+            }
+
+            var mean = times.Average();
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"bench: {frames} frames, {options.Coins} coins, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
+                $"{renderer.DrawCalls} draws: p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, " +
+                $"p99 {FrameStats.Percentile(times, 99):0.00} ms, mean {mean:0.00} ms"));
+            return 0;
+        }
+    }
+}

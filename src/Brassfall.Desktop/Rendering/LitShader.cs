@@ -1,0 +1,105 @@
+using System.Numerics;
+using Brassfall.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Brassfall.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Brassfall.Desktop.Rendering;
+
+/// <summary>The lit instancing shader, its uniform locations and the raylib material that carries it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int baseColor;
+    private readonly int emissive;
+    private readonly int metalness;
+    private readonly int roughness;
+    private readonly int grain;
+    private readonly int bevelRadius;
+    private readonly int lightDir;
+    private readonly int lightColor;
+    private readonly int ambient;
+    private readonly int viewPos;
+    private EngineMaterial? current;
+
+    private LitShader(Shader shader)
+    {
+        this.shader = shader;
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        baseColor = Raylib.GetShaderLocation(shader, "baseColor");
+        emissive = Raylib.GetShaderLocation(shader, "emissive");
+        metalness = Raylib.GetShaderLocation(shader, "metalness");
+        roughness = Raylib.GetShaderLocation(shader, "roughness");
+        grain = Raylib.GetShaderLocation(shader, "grain");
+        bevelRadius = Raylib.GetShaderLocation(shader, "bevelRadius");
+        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        ambient = Raylib.GetShaderLocation(shader, "ambient");
+        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+    }
+
+    public RlMaterial Material;
+
+    public static LitShader? TryLoad(out string error)
+    {
+        var s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (!IsUsable(s, out error))
+        {
+            return null;
+        }
+
+        return new LitShader(s);
+    }
+
+    /// <summary>True when the shader compiled (raylib falls back to its default shader when it does not).</summary>
+    public static bool IsUsable(Shader s, out string error)
+    {
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+        {
+            error = "the OpenGL context cannot compile GLSL 3.30 shaders (OpenGL 3.3 is needed)";
+            return false;
+        }
+
+        error = "";
+        return true;
+    }
+
+    public void SetFrame(DirectionalLight? light, Vector3 eye)
+    {
+        var dir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+        var col = (light?.Color ?? new Vector3(1f, 0.92f, 0.8f)) * (light?.Intensity ?? 2.5f);
+        var amb = light?.Ambient ?? new Vector3(0.35f, 0.3f, 0.28f);
+        Raylib.SetShaderValue(shader, lightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColor, col, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambient, amb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        current = null;
+    }
+
+    public void SetMaterial(EngineMaterial m, float bevel)
+    {
+        Raylib.SetShaderValue(shader, bevelRadius, bevel, ShaderUniformDataType.Float);
+        if (ReferenceEquals(m, current))
+        {
+            return;
+        }
+
+        current = m;
+        Raylib.SetShaderValue(shader, baseColor, m.Color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, emissive, m.Emissive, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, metalness, m.Metalness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, roughness, m.Roughness, ShaderUniformDataType.Float);
+        // Rough non-metals (felt, wood, rubber) get a fine grain so large flat areas do not look like plastic.
+        var g = m.Metalness < 0.5f && m.Roughness >= 0.7f ? 0.35f : 0f;
+        Raylib.SetShaderValue(shader, grain, g, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        // The material's shader is this one; unload it once, then the material's maps.
+        Raylib.UnloadShader(shader);
+        Raylib.MemFree(Material.Maps);
+    }
+}

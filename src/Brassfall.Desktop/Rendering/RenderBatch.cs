@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMaterial = Brassfall.Engine.Rendering.Material;
+
+namespace Brassfall.Desktop.Rendering;
+
+/// <summary>Every instance of one mesh in one material this frame, as raylib-order matrices.</summary>
+internal sealed class RenderBatch(Mesh mesh, EngineMaterial material, float bevelRadius = 0f)
+{
+    private Matrix4x4[] transforms = new Matrix4x4[16];
+    private float[] keys = new float[16];
+
+    public Mesh Mesh { get; } = mesh;
+
+    public EngineMaterial Material { get; } = material;
+
+    /// <summary>Radius of the coin-face relief drawn on cylinder caps; 0 for none.</summary>
+    public float BevelRadius { get; } = bevelRadius;
+
+    public int Count { get; private set; }
+
+    public Matrix4x4[] Transforms => transforms;
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds a world matrix in System.Numerics' row-vector order; raylib wants the transpose.</summary>
+    public void Add(in Matrix4x4 world)
+    {
+        if (Count == transforms.Length)
+        {
+            Array.Resize(ref transforms, transforms.Length * 2);
+            Array.Resize(ref keys, transforms.Length);
+        }
+
+        transforms[Count++] = Matrix4x4.Transpose(world);
+    }
+
+    /// <summary>
+    /// Orders the instances nearest first along <paramref name="forward"/>: in a deep pile the depth
+    /// test then rejects the hidden coins before they are shaded, which is most of the cost on a
+    /// software rasteriser.
+    /// </summary>
+    public void SortFrontToBack(Vector3 eye, Vector3 forward)
+    {
+        if (Count < 2)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            ref readonly var m = ref transforms[i];
+            keys[i] = ((m.M14 - eye.X) * forward.X) + ((m.M24 - eye.Y) * forward.Y) + ((m.M34 - eye.Z) * forward.Z);
+        }
+
+        Array.Sort(keys, transforms, 0, Count);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Brassfall.Engine.Physics;
+using Brassfall.Engine.Rendering;
+using Brassfall.Engine.Scene;
+using GameScene = Brassfall.Engine.Scene.Scene;
+
+namespace Brassfall.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    private static readonly Matrix4x4 FlipX = Matrix4x4.CreateRotationX(MathF.PI);
+
+    private RenderBatch? lastBatch;
+    private Shape? lastShape;
+    private Vector3 eye;
+    private bool physics;
+
+    private void Collect(GameScene scene)
+    {
+        foreach (var b in opaque)
+        {
+            b.Clear();
+        }
+
+        foreach (var b in transparent)
+        {
+            b.Clear();
+        }
+
+        shadows.Clear();
+        light = null;
+        physics = scene.HasPhysics;
+        foreach (var root in scene.Roots)
+        {
+            Visit(root);
+        }
+    }
+
+    /// <summary>The renderer's matrix with its node drawn where physics interpolation puts it between steps.</summary>
+    private static Matrix4x4 RenderMatrix(MeshRenderer r) =>
+        Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset) * PhysicsWorld.GetRenderMatrix(r.Node);
+
+    private void Visit(SceneNode node)
+    {
+        // Walking the tree top-down visits only active nodes, so each renderer needs only its own flag.
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Enabled:
+                    Add(r);
+                    break;
+                case DirectionalLight l when l.Enabled && light == null:
+                    light = l;
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i]);
+        }
+    }
+
+    private void Add(MeshRenderer r)
+    {
+        var shape = r.Shape;
+        var material = r.Material;
+        RenderBatch batch;
+        // Coins arrive in long runs of the same shape and material: skip the dictionary for those.
+        if (lastBatch != null && ReferenceEquals(shape, lastShape) && ReferenceEquals(material, lastBatch.Material))
+        {
+            batch = lastBatch;
+        }
+        else
+        {
+            var mesh = meshes.Get(shape);
+            var key = (mesh.VaoId, material);
+            if (!batches.TryGetValue(key, out var found))
+            {
+                // Small metal discs get the coin-face relief.
+                var coinLike = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
+                    && shape.Size.Y < shape.Size.X * 0.5f && material.Metalness > 0.5f;
+                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f);
+                batches.Add(key, found);
+                (material.Color.W < 0.999f ? transparent : opaque).Add(found);
+            }
+
+            batch = found;
+            lastBatch = found;
+            lastShape = shape;
+        }
+
+        var world = physics ? RenderMatrix(r) : r.WorldMatrix;
+        if (shape.Kind == ShapeKind.Cylinder)
+        {
+            // Cylinder meshes carry only their top cap; turn the instance over when its bottom faces the eye.
+            var up = new Vector3(world.M21, world.M22, world.M23);
+            if (Vector3.Dot(up, eye - world.Translation) < 0)
+            {
+                batch.Add(FlipX * world);
+            }
+            else
+            {
+                batch.Add(world);
+            }
+        }
+        else
+        {
+            batch.Add(world);
+        }
+
+        if (r.CastShadow && ShadowsEnabled)
+        {
+            shadows.TryAdd(shape, world);
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Brassfall.Engine.Rendering;
+using Brassfall.Engine.Scene;
+using Raylib_cs;
+using EngineCamera = Brassfall.Engine.Rendering.Camera;
+using EngineMaterial = Brassfall.Engine.Rendering.Material;
+using GameScene = Brassfall.Engine.Scene.Scene;
+
+namespace Brassfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's mesh renderers: one shared mesh per shape, one instanced draw per shape and
+/// material, a directional light with a metal-friendly shading model, and soft contact shadows
+/// under small round things such as coins.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes meshes = new();
+    private readonly Dictionary<(uint Vao, EngineMaterial Material), RenderBatch> batches = [];
+    private readonly List<RenderBatch> opaque = [];
+    private readonly List<RenderBatch> transparent = [];
+    private readonly LitShader lit;
+    private readonly ContactShadows shadows;
+    private DirectionalLight? light;
+
+    private SceneRenderer(LitShader lit, ContactShadows shadows)
+    {
+        this.lit = lit;
+        this.shadows = shadows;
+    }
+
+    /// <summary>Instances drawn by the last frame.</summary>
+    public int InstancesDrawn { get; private set; }
+
+    /// <summary>Instanced draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Contact shadows drawn by the last frame.</summary>
+    public int ShadowsDrawn => shadows.Count;
+
+    /// <summary>Whether contact shadows are drawn.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Builds the renderer; null (with the reason) when the GL context cannot run its shaders.</summary>
+    public static SceneRenderer? TryCreate(out string error)
+    {
+        var lit = LitShader.TryLoad(out error);
+        if (lit == null)
+        {
+            return null;
+        }
+
+        var shadows = ContactShadows.TryLoad(out error);
+        if (shadows == null)
+        {
+            lit.Dispose();
+            return null;
+        }
+
+        return new SceneRenderer(lit, shadows);
+    }
+
+    /// <summary>Draws <paramref name="scene"/> into the <paramref name="view"/> rectangle of the screen.</summary>
+    public void Draw(GameScene scene, Letterbox view, Vector3 shakeOffset)
+    {
+        var cam = BuildCamera(EngineCamera.Main, shakeOffset, out var near, out var far, out var fov);
+        eye = cam.Position;
+        Collect(scene);
+
+        Raylib.BeginMode3D(cam);
+        // BeginMode3D sets the projection for the whole window; the scene is drawn into the
+        // letterboxed canvas, so the projection and viewport follow the canvas instead.
+        Rlgl.Viewport((int)view.X, Raylib.GetRenderHeight() - (int)(view.Y + view.Height), (int)view.Width, (int)view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var top = near * Math.Tan(fov * Math.PI / 360.0);
+        var right = top * (view.Width / view.Height);
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+
+        lit.SetFrame(light, cam.Position);
+        InstancesDrawn = 0;
+        DrawCalls = 0;
+        var forward = Vector3.Normalize(cam.Target - cam.Position);
+        foreach (var b in opaque)
+        {
+            b.SortFrontToBack(cam.Position, forward);
+        }
+
+        // Many small pieces first, big table parts after: the pile hides much of the playfield.
+        opaque.Sort(static (a, b) => b.Count.CompareTo(a.Count));
+        foreach (var b in opaque)
+        {
+            DrawBatch(b);
+        }
+
+        if (ShadowsEnabled)
+        {
+            shadows.Draw();
+        }
+
+        foreach (var b in transparent)
+        {
+            DrawBatch(b);
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        shadows.Dispose();
+    }
+
+    private void DrawBatch(RenderBatch b)
+    {
+        if (b.Count == 0)
+        {
+            return;
+        }
+
+        lit.SetMaterial(b.Material, b.BevelRadius);
+        Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
+
+        InstancesDrawn += b.Count;
+        DrawCalls++;
+    }
+
+    private static Camera3D BuildCamera(EngineCamera? camera, Vector3 shake, out float near, out float far, out float fov)
+    {
+        if (camera == null || camera.Node == null)
+        {
+            near = 0.1f;
+            far = 100f;
+            fov = 45f;
+            return new Camera3D(new Vector3(0, 4, 6) + shake, new Vector3(0, 0, 0) + shake, Vector3.UnitY, fov, CameraProjection.Perspective);
+        }
+
+        var node = camera.Node;
+        var eye = node.Position + shake;
+        var forward = node.TransformDirection(-Vector3.UnitZ);
+        var up = node.TransformDirection(Vector3.UnitY);
+        near = camera.Near;
+        far = camera.Far;
+        fov = camera.FieldOfView;
+        return new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
+    }
+}

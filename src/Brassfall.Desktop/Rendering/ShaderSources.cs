@@ -1,0 +1,169 @@
+namespace Brassfall.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources: a lit instancing shader and the contact-shadow decal.</summary>
+internal static class ShaderSources
+{
+    // The per-instance model matrix arrives as a mat4 attribute (four vec4 slots); raylib binds the
+    // instance buffer to the MatrixModel location, which the renderer points at this attribute.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        flat out vec3 fragCentre;
+        flat out vec3 fragAxis;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragCentre = instanceTransform[3].xyz;
+            fragAxis = normalize(mat3(instanceTransform)[1]);
+            fragPosition = world.xyz;
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // Cheap image-based look without textures: a warm "arcade hall" environment made of a few
+    // gradients and soft-box lights, reflected with a Schlick fresnel. Metals take their colour
+    // into the specular, which is what makes gold and brass read as metal rather than yellow paint.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        flat in vec3 fragCentre;
+        flat in vec3 fragAxis;
+        uniform vec4 baseColor;
+        uniform vec3 emissive;
+        uniform float metalness;
+        uniform float roughness;
+        uniform float grain;
+        uniform float bevelRadius;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+
+        // A dim warm hall with rows of ceiling lamps and a glowing horizon: the bright bands are what
+        // polished metal shows, the dark gaps between them are what makes it read as metal.
+        vec3 environment(vec3 r, float rough)
+        {
+            float y = r.y;
+            vec3 c = mix(vec3(0.04, 0.02, 0.015), vec3(0.62, 0.40, 0.22), smoothstep(-0.4, 0.05, y));
+            c = mix(c, vec3(0.24, 0.16, 0.10), smoothstep(0.1, 0.5, y));
+            float w = mix(0.03, 0.22, rough);
+            float s = r.z / max(y, 0.15) * 1.3 + r.x * 0.4;
+            float band = 1.0 - smoothstep(0.08, 0.08 + w, abs(fract(s) - 0.5));
+            c += vec3(2.6, 2.2, 1.7) * band * smoothstep(0.12, 0.35, y);
+            c += vec3(1.2, 0.55, 0.25) * (1.0 - smoothstep(0.0, 0.12 + w, abs(y - 0.05)));
+            return c;
+        }
+
+        float hash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+
+        void main()
+        {
+            vec3 base = baseColor.rgb * baseColor.rgb;
+            if (grain > 0.0)
+            {
+                // Felt and wood: fine fibre noise plus slow streaks, in world space so instances differ.
+                float n = hash(floor(fragPosition.xz * 180.0)) * 0.5 + hash(floor(fragPosition.xy * 90.0)) * 0.5;
+                float streak = sin(fragPosition.x * 23.0 + sin(fragPosition.z * 3.0) * 2.0) * 0.5 + 0.5;
+                base *= 1.0 + grain * ((n - 0.5) * 0.6 + (streak - 0.5) * 0.4);
+            }
+
+            vec3 N = normalize(fragNormal);
+            vec3 V = normalize(viewPos - fragPosition);
+            if (bevelRadius > 0.0 && abs(dot(N, fragAxis)) > 0.9)
+            {
+                // Coin faces: a raised rim, an outer bevel and an embossed ring, as bent normals.
+                vec3 d = fragPosition - fragCentre;
+                vec3 radial = d - dot(d, fragAxis) * fragAxis;
+                float len = length(radial);
+                float r = len / bevelRadius;
+                vec3 dir = radial / max(len, 1e-5);
+                float tilt = 0.0;
+                tilt += r > 0.90 ? 0.75 : 0.0;
+                tilt -= (r > 0.76 && r < 0.84) ? 0.45 : 0.0;
+                tilt += (r > 0.40 && r < 0.46) ? 0.30 : 0.0;
+                tilt -= (r > 0.46 && r < 0.52) ? 0.30 : 0.0;
+                N = normalize(N + dir * tilt);
+            }
+
+            if (dot(N, V) < 0.0) N = -N;
+            vec3 L = normalize(-lightDir);
+            vec3 H = normalize(L + V);
+            float NdL = max(dot(N, L), 0.0);
+            float NdV = max(dot(N, V), 0.001);
+            float NdH = max(dot(N, H), 0.0);
+            float VdH = max(dot(V, H), 0.0);
+
+            float rough = clamp(roughness, 0.04, 1.0);
+            float a = rough * rough;
+            float a2 = a * a;
+            float d = NdH * NdH * (a2 - 1.0) + 1.0;
+            float D = a2 / (3.14159 * d * d);
+            float k = (rough + 1.0) * (rough + 1.0) / 8.0;
+            float G = (NdL / (NdL * (1.0 - k) + k)) * (NdV / (NdV * (1.0 - k) + k));
+            vec3 F0 = mix(vec3(0.04), base, metalness);
+            float fv = 1.0 - VdH;
+            float fv2 = fv * fv;
+            vec3 F = F0 + (1.0 - F0) * (fv2 * fv2 * fv);
+            vec3 spec = D * G * F / (4.0 * NdV * max(NdL, 0.001) + 0.0001);
+
+            vec3 kd = (1.0 - F) * (1.0 - metalness);
+            vec3 direct = (kd * base + spec) * lightColor * NdL;
+
+            vec3 R = reflect(-V, N);
+            float fn = 1.0 - NdV;
+            float fn2 = fn * fn;
+            vec3 Fenv = F0 + (max(vec3(1.0 - rough), F0) - F0) * (fn2 * fn2 * fn);
+            vec3 envSpec = mix(environment(R, rough), vec3(0.35, 0.24, 0.16), rough * rough) * Fenv;
+            float hemi = 0.5 + 0.5 * N.y;
+            vec3 envDiffuse = base * (1.0 - metalness) * ambient * (0.6 + 0.8 * hemi);
+
+            vec3 color = direct + envSpec + envDiffuse + emissive;
+            // Filmic curve, then gamma 2 (close enough to sRGB, and cheap).
+            color = (color * (2.51 * color + 0.03)) / (color * (2.43 * color + 0.59) + 0.14);
+            finalColor = vec4(sqrt(clamp(color, 0.0, 1.0)), baseColor.a);
+        }
+        """;
+
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = fragTexCoord * 2.0 - 1.0;
+            float r2 = dot(p, p);
+            float a = strength * (1.0 - smoothstep(0.30, 1.0, r2));
+            finalColor = vec4(0.03, 0.01, 0.0, a);
+        }
+        """;
+}

@@ -1,0 +1,123 @@
+using Brassfall.Engine.Scene;
+
+namespace Brassfall.Engine.Audio;
+
+/// <summary>Plays one clip at its node. Switching the node off stops it.</summary>
+/// <remarks>Main thread only. The voice is made on the first <see cref="Play"/> and reused after that.</remarks>
+public sealed class AudioSource : Component
+{
+    private IAudioVoice? voice;
+    private AudioClip? clip;
+    private float volume = 1f;
+    private float pitch = 1f;
+    private bool loop;
+
+    /// <summary>The clip played; when null, <see cref="ClipName"/> is looked up in <see cref="AudioSystem"/> on play.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value)
+            {
+                return;
+            }
+
+            clip = value;
+            voice?.Dispose();
+            voice = null;
+        }
+    }
+
+    /// <summary>The name of the clip, used when <see cref="Clip"/> is not set.</summary>
+    public string ClipName { get; set; } = "";
+
+    /// <summary>Whether playing starts again at the end.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (voice != null)
+            {
+                voice.Loop = value;
+            }
+        }
+    }
+
+    /// <summary>Volume, 0..1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            if (voice != null)
+            {
+                voice.Volume = volume;
+            }
+        }
+    }
+
+    /// <summary>Playback rate; 1 is the clip's own pitch.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = Math.Clamp(value, 0.05f, 4f);
+            if (voice != null)
+            {
+                voice.Pitch = pitch;
+            }
+        }
+    }
+
+    /// <summary>The clip's length in seconds at pitch 1 (0 when there is no clip).</summary>
+    public float Length => ResolveClip()?.Length ?? 0f;
+
+    /// <summary>Whether it is sounding.</summary>
+    public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    /// <summary>Starts the clip from the beginning; does nothing on a switched-off node or without a clip.</summary>
+    public void Play()
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        var c = ResolveClip();
+        if (c == null)
+        {
+            return;
+        }
+
+        if (voice == null || voice.Clip != c)
+        {
+            voice?.Dispose();
+            voice = AudioSystem.Output.CreateVoice(c);
+        }
+
+        voice.Volume = volume;
+        voice.Pitch = pitch;
+        voice.Loop = loop;
+        voice.Play();
+    }
+
+    /// <summary>Stops playing.</summary>
+    public void Stop() => voice?.Stop();
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => voice?.Stop();
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        voice?.Dispose();
+        voice = null;
+    }
+
+    private AudioClip? ResolveClip() => clip ??= ClipName.Length > 0 ? AudioSystem.FindClip(ClipName) : null;
+}

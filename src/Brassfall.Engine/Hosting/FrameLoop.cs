@@ -1,0 +1,141 @@
+using GameScene = Brassfall.Engine.Scene.Scene;
+namespace Brassfall.Engine.Hosting;
+
+/// <summary>
+/// The order of one frame, shared by the desktop host and the headless host: poll input, frame
+/// update, fixed steps from an accumulator, timers, 3D draw, UI draw, end of frame. Other systems
+/// plug in through the hook lists, so this type knows none of them.
+/// </summary>
+/// <remarks>Main thread only. Hooks run in the order they were added.</remarks>
+public sealed class FrameLoop
+{
+    /// <summary>The fixed physics step in seconds.</summary>
+    public const float FixedStep = 0.02f;
+
+    private double accumulator;
+
+    /// <summary>Creates a loop driving <paramref name="scene"/>.</summary>
+    public FrameLoop(GameScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Scene = scene;
+    }
+
+    /// <summary>The scene updated each frame.</summary>
+    public GameScene Scene { get; }
+
+    /// <summary>
+    /// Most fixed steps run in one frame. A frame slower than this many steps drops the rest of its
+    /// time, so one slow frame cannot make the next one slower still.
+    /// </summary>
+    public int MaxStepsPerFrame { get; set; } = 5;
+
+    /// <summary>Run first each frame: the host reads its input devices here.</summary>
+    public List<Action> InputHooks { get; } = [];
+
+    /// <summary>Run after <c>Scene.Update</c> with the frame time.</summary>
+    public List<Action<float>> UpdateHooks { get; } = [];
+
+    /// <summary>Run once a fixed step after <c>Scene.FixedUpdate</c>, with the step; the physics world steps here.</summary>
+    public List<Action<float>> FixedStepHooks { get; } = [];
+
+    /// <summary>Run after the fixed steps with the frame time: timers and tweens.</summary>
+    public List<Action<float>> TimerHooks { get; } = [];
+
+    /// <summary>Draw the 3D scene.</summary>
+    public List<Action> Draw3DHooks { get; } = [];
+
+    /// <summary>Draw the user interface over the scene.</summary>
+    public List<Action> DrawUiHooks { get; } = [];
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Fixed steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Seconds of simulation time thrown away by the step cap so far.</summary>
+    public double DroppedTime { get; private set; }
+
+    /// <summary>How far the simulation is between the last step and the next, 0..1; for interpolating drawn bodies.</summary>
+    public float Alpha => (float)(accumulator / FixedStep);
+
+    /// <summary>Fixed steps taken by the last frame.</summary>
+    public int LastFrameSteps { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds (negative counts as zero) and returns the fixed steps taken.</summary>
+    public int RunFrame(float dt)
+    {
+        if (!(dt > 0f))
+        {
+            dt = 0f;
+        }
+
+        foreach (var hook in InputHooks)
+        {
+            hook();
+        }
+
+        Scene.Update(dt);
+        foreach (var hook in UpdateHooks)
+        {
+            hook(dt);
+        }
+
+        var steps = AdvanceFixed(dt);
+
+        foreach (var hook in TimerHooks)
+        {
+            hook(dt);
+        }
+
+        foreach (var hook in Draw3DHooks)
+        {
+            hook();
+        }
+
+        foreach (var hook in DrawUiHooks)
+        {
+            hook();
+        }
+
+        Scene.EndFrame();
+        FrameCount++;
+        LastFrameSteps = steps;
+        return steps;
+    }
+
+    private int AdvanceFixed(float dt)
+    {
+        accumulator += dt;
+        var steps = 0;
+        // The small tolerance keeps a frame of exactly one step (float 0.02 summed as double) from
+        // waiting a frame for the last step.
+        while (accumulator >= FixedStep - 1e-7 && steps < MaxStepsPerFrame)
+        {
+            accumulator -= FixedStep;
+            steps++;
+            StepCount++;
+            Scene.FixedUpdate(FixedStep);
+            foreach (var hook in FixedStepHooks)
+            {
+                hook(FixedStep);
+            }
+        }
+
+        if (accumulator >= FixedStep)
+        {
+            // Keep the fraction of a step so the rhythm carries on; drop whole steps beyond the cap.
+            var keep = accumulator % FixedStep;
+            DroppedTime += accumulator - keep;
+            accumulator = keep;
+        }
+
+        if (accumulator < 0)
+        {
+            accumulator = 0;
+        }
+
+        return steps;
+    }
+}

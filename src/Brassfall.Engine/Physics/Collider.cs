@@ -1,0 +1,81 @@
+using System.Numerics;
+using Brassfall.Engine.Scene;
+using Jitter2.Collision.Shapes;
+
+namespace Brassfall.Engine.Physics;
+
+/// <summary>
+/// A collision shape on a node. Colliders on a body's node or on its child nodes (down to the next
+/// node with its own <see cref="RigidBody"/>) become that body's shapes; a collider with no body above
+/// it is a static obstacle of its own.
+/// </summary>
+/// <remarks>
+/// Main thread only. The shape takes the node's world scale when the body is built; changing a
+/// collider's size, or adding and removing colliders, rebuilds the body's shapes before the next step.
+/// </remarks>
+public abstract class Collider : Component
+{
+    private Vector3 center;
+
+    private protected Collider()
+    {
+    }
+
+    /// <summary>Offset of the shape's centre from the node, in the node's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>The body this collider is a shape of, or null when it is static or a trigger volume.</summary>
+    public RigidBody? AttachedBody { get; internal set; }
+
+    /// <summary>The static body made for a collider that has no <see cref="RigidBody"/> above it.</summary>
+    internal BodyLink? StaticLink { get; set; }
+
+    /// <summary>Trigger volumes report entries and never push anything.</summary>
+    internal virtual bool IsTrigger => false;
+
+    /// <summary>
+    /// The primitive shape centred on the collider's origin, in physics units, with the node's
+    /// world <paramref name="scale"/> applied along the local axes.
+    /// </summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, float unit);
+
+    /// <summary>The nearest <see cref="RigidBody"/> on this node or an ancestor, whatever its state.</summary>
+    internal RigidBody? FindOwnerBody()
+    {
+        for (var n = Node; n != null; n = n.Parent)
+        {
+            var body = n.GetComponent<RigidBody>();
+            if (body != null)
+            {
+                return body;
+            }
+        }
+
+        return null;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Node.Scene.Physics.OnColliderEnabled(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Node.Scene.Physics.OnColliderDisabled(this);
+
+    /// <summary>Asks for the shapes that use this collider to be rebuilt.</summary>
+    private protected void Invalidate()
+    {
+        if (Node != null && IsLive)
+        {
+            Node.Scene.Physics.OnColliderChanged(this);
+        }
+    }
+
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Text.Json;
+using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Timing;
+
+namespace Brassfall.Engine.Storage;
+
+public sealed partial class PreferenceStore
+{
+    private const int FormatVersion = 1;
+    private const string TempSuffix = ".tmp";
+
+    // Set when the existing file could neither be read nor moved aside: saving over it would destroy it.
+    private bool saveRefused;
+
+    /// <summary>
+    /// Writes every value to the backing file: a temporary file in the same folder is written, flushed
+    /// to disk and renamed over the old one. Does nothing when nothing changed since the last save.
+    /// </summary>
+    /// <returns>False when the file could not be written (logged); the values stay in memory and unsaved.</returns>
+    public bool Save()
+    {
+        if (FilePath == null)
+        {
+            IsDirty = false;
+            return true;
+        }
+
+        if (!IsDirty && File.Exists(FilePath))
+        {
+            return true;
+        }
+
+        if (saveRefused)
+        {
+            Log.Error($"Preferences not saved: {FilePath} could not be read or moved aside, so it is left untouched.");
+            return false;
+        }
+
+        var temp = FilePath + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    Write(writer);
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is ignored and replaced by the next save.
+        }
+    }
+
+    private void Write(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("format", FormatVersion);
+        writer.WriteStartObject("values");
+        var keys = values.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            var v = values[key];
+            writer.WriteStartObject(key);
+            if (v.Kind == PreferenceKind.Int)
+            {
+                writer.WriteNumber("int", v.Number);
+            }
+            else
+            {
+                writer.WriteString("string", v.Text);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+
+        // A temporary file only survives a save that never reached its rename; the real file is still whole.
+        if (File.Exists(path + TempSuffix))
+        {
+            TryDelete(path + TempSuffix);
+        }
+
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, $"cannot be read ({e.Message})");
+            return;
+        }
+
+        var error = Parse(bytes);
+        if (error != null)
+        {
+            values.Clear();
+            SetAside(path, $"cannot be parsed ({error})");
+        }
+    }
+
+    private string? Parse(byte[] bytes)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "the top level is not an object";
+            }
+
+            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
+            {
+                return "unknown format";
+            }
+
+            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            {
+                return "no values";
+            }
+
+            foreach (var entry in entries.EnumerateObject())
+            {
+                if (!TryReadValue(entry.Value, out var value))
+                {
+                    return $"bad value under \"{entry.Name}\"";
+                }
+
+                values[entry.Name] = value;
+            }
+
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static bool TryReadValue(JsonElement element, out PreferenceValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        if (element.TryGetProperty("int", out var n))
+        {
+            if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out var number))
+            {
+                return false;
+            }
+
+            value = PreferenceValue.Of(number);
+            return true;
+        }
+
+        if (element.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+        {
+            value = PreferenceValue.Of(s.GetString()!);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        var stamp = Clock.Current.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (var i = 1; File.Exists(target); i++)
+        {
+            target = $"{path}.corrupt-{stamp}-{i}";
+        }
+
+        try
+        {
+            File.Move(path, target);
+            Log.Error($"Preferences file {path} {reason}; kept as {Path.GetFileName(target)}, starting with empty preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saveRefused = true;
+            Log.Error($"Preferences file {path} {reason} and could not be moved aside ({e.Message}); starting with empty preferences and leaving the file untouched.");
+        }
+    }
+}

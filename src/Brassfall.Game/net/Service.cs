@@ -1,0 +1,119 @@
+using Brassfall.Engine.Scene;
+using Brassfall.Game.Data;
+using Brassfall.Protocol.CSProto;
+
+namespace Brassfall.Game.Net;
+
+/// <summary>
+/// The game service: logs the player in, keeps the local state and the server's in step and applies
+/// the server's answers to the local state. Its state is process-wide; the component, on the
+/// persistent node "_server_" that <see cref="Init"/> creates, only runs the automatic sync.
+/// </summary>
+/// <remarks>Main thread only: handlers run from the transport's per-frame step.</remarks>
+public sealed partial class Service : Component
+{
+    /// <summary>Name of the node carrying the service's component.</summary>
+    public const string NodeName = "_server_";
+
+    /// <summary>Longest time between automatic syncs, changed or not.</summary>
+    public const float MaxSyncGap = 50f;
+
+    private static IServiceTable? table;
+
+    /// <summary>Real time since the last sync message was built.</summary>
+    public static float syncTimeOffset { get; set; }
+
+    /// <summary>The table changed since the last automatic sync.</summary>
+    public static bool dataChange { get; set; }
+
+    /// <summary>The message reused by every periodic sync; absent until <see cref="Init"/>.</summary>
+    public static CMD_SYNC_GAMEDATA_CS? clientToServerSyncData { get; private set; }
+
+    /// <summary>A login answer has been handled.</summary>
+    public static bool isLogin { get; private set; }
+
+    /// <summary>The last sync version used.</summary>
+    public static long clientSyncId { get; set; } = 1;
+
+    /// <summary>The account's role id from the login answer.</summary>
+    public static long roleId { get; private set; }
+
+    /// <summary>Minimum time between automatic syncs while the table changes; the login answer's <c>sync_data_gap</c>.</summary>
+    public static float autoSyncInterval { get; set; } = 10f;
+
+    /// <summary>The service's component, once <see cref="Init"/> created it.</summary>
+    public static Service? Instance { get; private set; }
+
+    /// <summary>The table controller the service talks to; a detached stand-in until start-up connects the real one.</summary>
+    public static IServiceTable Table
+    {
+        get => table ??= new DetachedServiceTable();
+        set => table = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Creates the "_server_" node and the sync message, registers the answer handlers and sends the login.</summary>
+    public static void Init()
+    {
+        if (Instance == null || Instance.Node.IsDestroyed)
+        {
+            var node = new SceneNode(NodeName);
+            Instance = node.AddComponent<Service>();
+        }
+
+        GameData.Singleton.DropLimitSource = static () => Table.dropLimit;
+        clientToServerSyncData = new CMD_SYNC_GAMEDATA_CS();
+        NetMessage.AddListener((int)CommandType.CmdAccLogin, onLogin);
+        NetMessage.AddListener((int)CommandType.CmdSyncGamedata, OnSyncGameDataAnswer);
+        NetMessage.AddListener((int)CommandType.CmdAddDropcoins, WatchAdGetCoin);
+        NetMessage.AddListener((int)CommandType.CmdPointsWallAward, OnOfferwallRes);
+        NetMessage.AddListener((int)CommandType.CmdNewerAward, updateGreenCoinCount);
+        Login();
+    }
+
+    /// <summary>Sends <c>CMD_ACC_LOGIN</c> as a visitor keyed by the device identifier.</summary>
+    public static void Login()
+    {
+        var deviceId = DeviceHelper.GetDeviceId();
+        HttpHelper.Send(CommandType.CmdAccLogin, new CMD_ACC_LOGIN_CS
+        {
+            DeviceId = deviceId,
+            AuthChannel = AccountChannel.Visitor,
+            AuthAccount = deviceId,
+            AuthTokenOrPwd = string.Empty,
+            OssChannel = 100,
+            OsType = ClientOSType.CltOsTypeAndroid,
+            ClientVersion = NetHooks.ClientVersion,
+        });
+    }
+
+    /// <summary>Back to the state before <see cref="Init"/> (tests, a new session).</summary>
+    public static void Reset()
+    {
+        syncTimeOffset = 0;
+        dataChange = false;
+        clientToServerSyncData = null;
+        isLogin = false;
+        clientSyncId = 1;
+        roleId = 0;
+        autoSyncInterval = 10f;
+        Instance = null;
+        table = null;
+    }
+
+    /// <summary>The automatic sync: due after <see cref="MaxSyncGap"/> seconds, or after <see cref="autoSyncInterval"/> while the table changes.</summary>
+    protected override void Update(float dt)
+    {
+        if (!isLogin)
+        {
+            return;
+        }
+
+        if (syncTimeOffset > MaxSyncGap || (syncTimeOffset >= autoSyncInterval && dataChange))
+        {
+            dataChange = false;
+            SyncToServer(false);
+        }
+
+        syncTimeOffset += dt;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Brassfall.Engine.Input;
+using Brassfall.Engine.Rendering;
+using Brassfall.Engine.Timing;
+using Brassfall.Game.Data;
+using Brassfall.Game.Input;
+using Brassfall.Game.Util;
+using Brassfall.Protocol.CSProto;
+
+namespace Brassfall.Game.Table;
+
+public sealed partial class Battle
+{
+    /// <summary>Longest tap ray, in scene units.</summary>
+    public const float ClickRayLength = 100f;
+
+    /// <summary>Layer of the collider that tap rays are cast against.</summary>
+    public const string ClickLayer = "Click";
+
+    /// <summary>
+    /// Drops one coin from the drop queue where the pointer is. False tells a repeating caller to stop
+    /// (the queue is empty); a ray that misses the table drops nothing but returns true.
+    /// </summary>
+    public bool newDrop()
+    {
+        tapTipObj?.SetActive(false);
+        var camera = Camera.Main;
+        var pointer = InputManager.Singleton.State.MousePosition;
+        if (GameData.Singleton.GetStatisticCount(DataID.DropCoinCountXXXX) <= 0)
+        {
+            NeedShowGetCoinWindow();
+            return false;
+        }
+
+        if (camera == null)
+        {
+            return true;
+        }
+
+        var ray = camera.ScreenPointToRay(pointer, TableHooks.ViewportSize);
+        if (!Node.Scene.Physics.Raycast(ray, ClickRayLength, ClickLayer, out var hit))
+        {
+            return true;
+        }
+
+        var dropPos = DropPositionFor(hit.Point);
+        var unit = GameData.Singleton.GetAndRemoveDropItem();
+        if (unit == null)
+        {
+            return false;
+        }
+
+        DownItem(0, unit.ItemId, dropPos, false);
+        TableHooks.Service.MarkDataChange();
+        TableHooks.Platform.LogEvent("Click_Drop_Coin");
+        return true;
+    }
+
+    /// <summary>Where a tap that hit the table at <paramref name="worldHit"/> drops its coin: inside the drop area, 2 above it.</summary>
+    public Vector3 DropPositionFor(Vector3 worldHit)
+    {
+        var area = dropArea.Node;
+        var p = Vector3.Transform(worldHit, area.WorldToLocal);
+        var l = area.LocalScale.Z;
+        var mapped = new Vector3(0.6f * p.X, p.Y, (0.3f * (p.Z + (0.5f * l))) - (0.5f * l));
+        return Vector3.Transform(mapped, area.LocalToWorld) + new Vector3(0, 2, 0);
+    }
+
+    public void onMouseDown(int id, Vector2 pos)
+    {
+        if (id == 0 && !InputManager.Singleton.IsTouchUI())
+        {
+            newDrop();
+        }
+    }
+
+    public void onMouseUp(int id, Vector2 pos)
+    {
+        if (id == 0)
+        {
+            Tween.Cancel(longPressHolder);
+        }
+    }
+
+    public void onLongPress(LongPressGesture gesture)
+    {
+        if (InputManager.Singleton.State.TouchCount < 2)
+        {
+            TweenExt.RepeatCall(longPressHolder, 0.25f, newDrop);
+        }
+    }
+
+    /// <summary>The get-coin prompt when the drop queue is empty: at most one every 2 s.</summary>
+    public void NeedShowGetCoinWindow()
+    {
+        if (getCoinTimeOffset < 2f)
+        {
+            return;
+        }
+
+        getCoinTimeOffset = 0;
+        if (TableHooks.Platform.IsRewardedVideoAvailable())
+        {
+            TableHooks.Windows.OpenWindow("GetCoinWindow", TableHooks.LayerHUD1);
+        }
+        else if (GameData.Singleton.GetStatisticCount(DataID.GainFreeDropCountXXXX) < 1)
+        {
+            TableHooks.Windows.OpenWindow("CommonTipsWindow", TableHooks.LayerHUD1, 1, "Ad failed to load,please try again later.");
+        }
+        else
+        {
+            TableHooks.Service.SendAddDropCoins(new CMD_ADD_DROPCOINS_CS
+            {
+                IsNoAdReq = true,
+                SyncDataCs = TableHooks.Service.FillSyncToServeMsg(),
+            });
+            TableHooks.Windows.OpenWindow("CommonTipsWindow", TableHooks.LayerHUD1, 1, "Ad loading failed\n +5 Left");
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace Brassfall.Desktop.Tests.Host;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var c = CommandLine.Parse(
+            ["--data-dir", "d", "--seed", "-7", "--server", "http://h:1", "--trace", "t.log", "--screenshot", "s.png", "--frames", "12", "--autoplay", "2.5"],
+            out var error);
+
+        Assert.NotNull(c);
+        Assert.Equal("", error);
+        Assert.Equal(("d", -7, "http://h:1", "t.log", "s.png", 12, 2.5), (c.DataDir, c.Seed, c.Server, c.Trace, c.Screenshot, c.Frames, c.Autoplay));
+        Assert.True(c.Unattended);
+    }
+
+    [Fact]
+    public void Bench_defaults_to_a_thousand_coins()
+    {
+        var c = CommandLine.Parse(["--bench-frames", "600"], out _);
+
+        Assert.Equal((600, 1000), (c!.BenchFrames, c.Coins));
+        Assert.True(c.Unattended);
+        Assert.False(CommandLine.Parse([], out _)!.Unattended);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--bench-frames", "x")]
+    [InlineData("--coins", "-1")]
+    [InlineData("--coins", "1000000")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--autoplay", "-1")]
+    [InlineData("--colour", "red")]
+    [InlineData("stray", "x")]
+    [InlineData("--data-dir", null)]
+    [InlineData("--screenshot", "a.png", "--bench-frames", "5")]
+    public void Mistakes_are_reported(params string?[] args)
+    {
+        var c = CommandLine.Parse(args.Where(a => a != null).Select(a => a!).ToArray(), out var error);
+
+        Assert.Null(c);
+        Assert.NotEqual("", error);
+    }
+}

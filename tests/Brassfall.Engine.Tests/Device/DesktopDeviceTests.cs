@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using Brassfall.Engine.Device;
+using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Tests.Resources;
+
+namespace Brassfall.Engine.Tests.Device;
+
+[Collection(LogCollection.Name)]
+public sealed class DesktopDeviceTests : IDisposable
+{
+    private readonly FixtureFolder dir = new();
+    private readonly MemoryLogSink log = new();
+    private readonly ILogSink previousSink = Log.Sink;
+
+    public DesktopDeviceTests() => Log.Sink = log;
+
+    public void Dispose()
+    {
+        Log.Sink = previousSink;
+        dir.Dispose();
+    }
+
+    private string IdFile => Path.Combine(dir.Path, "data", DeviceIdFile.FileName);
+
+    [Fact]
+    public void The_same_install_always_gives_the_same_id()
+    {
+        var first = new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId();
+        var second = new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId();
+
+        Assert.True(DeviceIdFile.IsWellFormed(first));
+        Assert.Equal(first, second);
+        Assert.Equal(first, File.ReadAllText(IdFile).Trim());
+        Assert.NotEqual(first, new DesktopDevice(Path.Combine(dir.Path, "other")).GetDeviceId());
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not-an-id")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_garbled_id_file_is_replaced_by_a_new_id_and_logged(string garbage)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(IdFile)!);
+        File.WriteAllText(IdFile, garbage);
+
+        var id = new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId();
+
+        Assert.True(DeviceIdFile.IsWellFormed(id));
+        Assert.Equal(id, new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId());
+        Assert.Equal(1, log.Count("replaced by a new device id"));
+        Assert.Contains(IdFile, log.Lines[0].Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/redeem?u=1&t=2", true)]
+    [InlineData("http://example.org/privacy_policy.html", true)]
+    [InlineData("HTTPS://Example.org/a b", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.org/x", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org", false)]
+    [InlineData("https://example.org/\nrm -rf /", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_reach_the_opener_as_one_argument(string url, bool opened)
+    {
+        var started = new List<ProcessStartInfo>();
+        var device = new DesktopDevice(dir.Path, info =>
+        {
+            started.Add(info);
+            return true;
+        });
+
+        Assert.Equal(opened, device.OpenUrl(url));
+
+        if (opened)
+        {
+            var info = Assert.Single(started);
+            Assert.Equal("xdg-open", info.FileName);
+            Assert.False(info.UseShellExecute);
+            Assert.Equal([new Uri(url).AbsoluteUri], info.ArgumentList);
+        }
+        else
+        {
+            Assert.Empty(started);
+        }
+    }
+
+    [Fact]
+    public void A_missing_opener_is_a_logged_false_not_a_crash()
+    {
+        var device = new DesktopDevice(dir.Path, _ => throw new System.ComponentModel.Win32Exception(2, "No such file"));
+
+        Assert.False(device.OpenUrl("https://example.org/"));
+        Assert.True(log.Contains("could not open https://example.org/"));
+    }
+
+    [Fact]
+    public void Vibration_becomes_a_request_for_the_host()
+    {
+        var device = new DesktopDevice(dir.Path);
+        var requests = new List<long>();
+        device.VibrationRequested += requests.Add;
+
+        device.Vibrate(700);
+        device.Vibrate(0);
+
+        Assert.Equal([700L], requests);
+    }
+
+    [Fact]
+    public void Notifications_are_kept_across_runs_and_handed_out_when_due()
+    {
+        var t0 = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
+        var device = new DesktopDevice(dir.Path);
+        device.Notifications.RegisterChannel(new NotificationChannel("game_channel0", "Default Game Channel", "Generic notifications"));
+        device.Notifications.Schedule(new LocalNotification("Brassfall", "late", "game_channel0", "icon0", t0.AddHours(5)));
+        device.Notifications.Schedule(new LocalNotification("Brassfall", "early", "game_channel0", "icon0", t0.AddHours(3)));
+
+        var again = new DesktopDevice(dir.Path);
+        Assert.Equal(["early", "late"], again.Notifications.Pending.Select(n => n.Body));
+        Assert.Empty(again.Notifications.TakeDue(t0.AddHours(2)));
+        Assert.Equal("early", Assert.Single(again.Notifications.TakeDue(t0.AddHours(4))).Body);
+
+        again.Notifications.CancelAll();
+        Assert.Empty(new DesktopDevice(dir.Path).Notifications.Pending);
+    }
+}
