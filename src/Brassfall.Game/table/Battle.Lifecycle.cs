@@ -56,6 +56,10 @@ public sealed partial class Battle
 
     protected override void OnDestroy()
     {
+        var input = Brassfall.Game.Input.InputManager.Singleton;
+        input.UnRegisterMouseDownHandle(onMouseDown);
+        input.UnRegisterMouseUpHandle(onMouseUp);
+        input.UnRegisterSceneLongPressHandle(onLongPress);
         if (HasPhysicsScene())
         {
             Node.Scene.Physics.BodyFellBelowKillHeight -= OnBodyEscaped;
