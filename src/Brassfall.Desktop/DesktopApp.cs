@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
-using Brassfall.Desktop.Demo;
+using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
@@ -93,6 +93,7 @@ internal static partial class DesktopApp
         private readonly CommandLine options;
         private readonly StatsOverlay overlay = new();
         private readonly ManualClock? manualClock;
+        private readonly TableHost table;
         private Vector3 shake;
 
         public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options, GameSession? game = null)
@@ -112,11 +113,9 @@ internal static partial class DesktopApp
 
             Scene = game?.Scene ?? new GameScene();
             GameScene.Current = Scene;
-            if (game?.Battle == null)
-            {
-                DemoTable.Build(Scene, options.Coins);
-                DemoTable.AddCameraAndLight(Scene);
-            }
+            table = game?.Battle is { } battle
+                ? TableHost.For(battle, options.Autoplay != null)
+                : TableHost.Build(Scene, options.Coins, options.Autoplay != null);
 
             Loop = new FrameLoop(Scene);
             Loop.InputHooks.Add(PollInput);
@@ -139,6 +138,7 @@ internal static partial class DesktopApp
                 Loop.TimerHooks.Add(AudioSystem.Update);
             }
 
+            table.Attach(Loop, () => window.Letterbox, options.Coins);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
         }
@@ -161,6 +161,7 @@ internal static partial class DesktopApp
                 if (options.Autoplay is double seconds && Scene.Time >= seconds)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps"));
+                    Console.WriteLine(table.Summary());
                     break;
                 }
             }
