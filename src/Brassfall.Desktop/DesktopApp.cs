@@ -141,8 +141,8 @@ internal static partial class DesktopApp
             table.Attach(Loop, () => window.Letterbox, options.Coins);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
-            Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: true);
-            Rendering.Ui.UiDemo.Show(options.UiPage);
+            Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: game == null);
+            Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null);
         }
 
         public Rendering.Ui.UiHost Ui { get; }

@@ -2,7 +2,7 @@ using Brassfall.Desktop.Tests.Support;
 
 namespace Brassfall.Desktop.Tests.Host;
 
-/// <summary>The real program draws the HUD over the table with readable counters.</summary>
+/// <summary>The real program logs in to its embedded server and draws the HUD over the table with readable counters.</summary>
 public sealed class HudWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("brassfall-hud-").FullName;
@@ -14,7 +14,7 @@ public sealed class HudWindowTests : IDisposable
     {
         var file = Path.Combine(dir, "hud.png");
         var (code, stdout, stderr) = DesktopProcess.Run(
-            ["--screenshot", file, "--frames", "20", "--ui", "hud", "--data-dir", Path.Combine(dir, "data")],
+            ["--screenshot", file, "--frames", "240", "--data-dir", Path.Combine(dir, "data")],
             TimeSpan.FromSeconds(90));
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");

@@ -39,13 +39,15 @@ public sealed class UiScope : IDisposable
         PreferenceStore.Current = Store;
         AudioSystem.Output = new NullAudioOutput();
         UIHooks.Reset();
-        UIHooks.Table = Table;
         AdSdkManager.Instance = Ads;
         AnalyticsManager.Memory.Clear();
+        SoundSwitches.Current = new GameDataSoundSwitches();
         if (init)
         {
             UIManager.Singleton.Init();
         }
+
+        UIHooks.Table = Table;
     }
 
     public ManualClock Clock { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));

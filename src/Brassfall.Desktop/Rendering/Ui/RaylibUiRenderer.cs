@@ -36,8 +36,11 @@ internal sealed partial class RaylibUiRenderer : IUiRenderer
     public float MeasureWidth(string text, string font, float fontSize)
     {
         var px = PixelSize(fontSize * Scale);
-        return Raylib.MeasureTextEx(fonts.Get(font, px), text, px, 0).X / Scale;
+        return Raylib.MeasureTextEx(fonts.Get(font, px), Shown(text), px, 0).X / Scale;
     }
+
+    // The text as the font can draw it.
+    private string Shown(string text) => fonts.HasFullWidthColon ? text : text.Replace("\uFF1A", ": ", StringComparison.Ordinal);
 
     public float LineHeight(string font, float fontSize) => fontSize * LineSpacing;
 
@@ -66,11 +69,11 @@ internal sealed partial class RaylibUiRenderer : IUiRenderer
                 {
                     var a = k * MathF.PI / 4;
                     var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
-                    Raylib.DrawTextPro(font, line.Text, pos + o, Vector2.Zero, rotation, px, 0, outlineColour);
+                    Raylib.DrawTextPro(font, Shown(line.Text), pos + o, Vector2.Zero, rotation, px, 0, outlineColour);
                 }
             }
 
-            Raylib.DrawTextPro(font, line.Text, pos, Vector2.Zero, rotation, px, 0, colour);
+            Raylib.DrawTextPro(font, Shown(line.Text), pos, Vector2.Zero, rotation, px, 0, colour);
         }
     }
 

@@ -1,4 +1,5 @@
 using Brassfall.Engine.Storage;
+using Brassfall.Game.Core;
 using Brassfall.Game.Data;
 using Brassfall.Game.UI;
 using Brassfall.Game.UI.Windows;
@@ -6,17 +7,28 @@ using Brassfall.Game.UI.Windows;
 namespace Brassfall.Desktop.Rendering.Ui;
 
 /// <summary>
-/// What the window shows when no game session runs (the demo table): a chosen window over the
-/// table with sample counters, for looking at the UI and for captures.
+/// What <c>--ui</c> shows. Without a game session (the demo table): the chosen window over the table
+/// with sample counters. With one the game opens its own windows (login, then the HUD); "settings"
+/// then opens the settings sheet as soon as the HUD is up.
 /// </summary>
 internal static class UiDemo
 {
     /// <summary>The pages <c>--ui</c> accepts.</summary>
     public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "none"];
 
-    public static void Show(string page)
+    public static void Show(string page, bool withGame)
     {
         var ui = UIManager.Singleton;
+        if (withGame)
+        {
+            if (page == "settings")
+            {
+                EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenSettingsOverHud);
+            }
+
+            return;
+        }
+
         if (page == "none")
         {
             return;
@@ -41,6 +53,15 @@ internal static class UiDemo
         if (page == "settings")
         {
             ui.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+        }
+    }
+
+    private static void OpenSettingsOverHud(object? window)
+    {
+        if (window as string == nameof(MainWindow))
+        {
+            EventDispatcher.Singleton.RemoveListener(EventID.WindowOpen, OpenSettingsOverHud);
+            UIManager.Singleton.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
         }
     }
 }

@@ -24,11 +24,15 @@ internal sealed class UiFonts : IDisposable
     {
         regularFile = Find("DejaVu Sans", "DejaVuSans.ttf");
         boldFile = Find("DejaVu Sans:bold", "DejaVuSans-Bold.ttf") ?? regularFile;
+        HasFullWidthColon = boldFile != null && FilesWith(":charset=ff1a").Contains(boldFile);
         if (regularFile == null)
         {
             Console.Error.WriteLine("brassfall: no TTF font found; the UI uses the built-in font");
         }
     }
+
+    /// <summary>Whether the fonts draw the full-width colon; when not, text shows an ASCII colon and a space instead.</summary>
+    public bool HasFullWidthColon { get; private set; }
 
     /// <summary>The file the display font comes from, or null for the built-in font.</summary>
     public string? BoldFile => boldFile;
@@ -77,29 +81,43 @@ internal sealed class UiFonts : IDisposable
 
     private static string? Find(string pattern, string fallbackName)
     {
-        try
+        var path = Run("fc-match", "-f", "%{file}", pattern).Trim();
+        if (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path))
         {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p != null)
-            {
-                var path = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(3000);
-                if (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path))
-                {
-                    return path;
-                }
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig: fall through to the usual location.
+            return path;
         }
 
         var fallback = Path.Combine(DejaVuFolder, fallbackName);
         return File.Exists(fallback) ? fallback : null;
+    }
+
+    private static HashSet<string> FilesWith(string pattern) =>
+        [.. Run("fc-list", pattern, "file").Split('\n').Select(l => l.Trim().TrimEnd(':')).Where(l => l.Length > 0)];
+
+    // fontconfig's tools, run with their arguments as a list; empty output when they are missing.
+    private static string Run(string tool, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args)
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            using var p = Process.Start(psi);
+            if (p == null)
+            {
+                return "";
+            }
+
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(3000);
+            return output;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return "";
+        }
     }
 }
