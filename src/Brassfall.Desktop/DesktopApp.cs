@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
-using Brassfall.Desktop.Demo;
+using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Hosting;
@@ -82,6 +82,7 @@ internal static partial class DesktopApp
         private readonly CommandLine options;
         private readonly StatsOverlay overlay = new();
         private readonly ManualClock? manualClock;
+        private readonly TableHost table;
         private Vector3 shake;
 
         public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options)
@@ -101,8 +102,7 @@ internal static partial class DesktopApp
 
             Scene = new GameScene();
             GameScene.Current = Scene;
-            DemoTable.Build(Scene, options.Coins);
-            DemoTable.AddCameraAndLight(Scene);
+            table = TableHost.Build(Scene, options.Coins, options.Autoplay != null);
 
             Loop = new FrameLoop(Scene);
             Loop.InputHooks.Add(PollInput);
@@ -115,6 +115,7 @@ internal static partial class DesktopApp
                 }
             });
             Loop.TimerHooks.Add(AudioSystem.Update);
+            table.Attach(Loop, () => window.Letterbox, options.Coins);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
         }
@@ -137,6 +138,7 @@ internal static partial class DesktopApp
                 if (options.Autoplay is double seconds && Scene.Time >= seconds)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps"));
+                    Console.WriteLine(table.Summary());
                     break;
                 }
             }

@@ -7,8 +7,8 @@ namespace Brassfall.Engine.Rendering;
 /// <summary>A perspective camera looking down its node's local −Z axis.</summary>
 public sealed class Camera : Component
 {
-    /// <summary>The camera the scene is drawn from: the last one enabled.</summary>
-    public static Camera? Main { get; private set; }
+    /// <summary>The main camera of <see cref="Scene.Scene.Current"/>: the last one enabled in that scene.</summary>
+    public static Camera? Main => Scene.Scene.Current.MainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 45f;
@@ -62,14 +62,14 @@ public sealed class Camera : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => Main = this;
+    protected internal override void OnEnable() => Node.Scene.MainCamera = this;
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        if (Main == this)
+        if (Node.Scene.MainCamera == this)
         {
-            Main = null;
+            Node.Scene.MainCamera = null;
         }
     }
 }
