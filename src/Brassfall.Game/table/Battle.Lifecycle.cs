@@ -56,22 +56,14 @@ public sealed partial class Battle
 
     protected override void OnDestroy()
     {
-        var input = Brassfall.Game.Input.InputManager.Singleton;
+        // The input manager outlives the table; a destroyed table must stop receiving taps.
+        var input = InputManager.Singleton;
         input.UnRegisterMouseDownHandle(onMouseDown);
         input.UnRegisterMouseUpHandle(onMouseUp);
         input.UnRegisterSceneLongPressHandle(onLongPress);
         if (HasPhysicsScene())
         {
             Node.Scene.Physics.BodyFellBelowKillHeight -= OnBodyEscaped;
-        }
-
-        if (isLoad)
-        {
-            // The input manager outlives the table; a destroyed table must stop receiving taps.
-            var input = InputManager.Singleton;
-            input.UnRegisterMouseDownHandle(onMouseDown);
-            input.UnRegisterSceneLongPressHandle(onLongPress);
-            input.UnRegisterMouseUpHandle(onMouseUp);
         }
 
         if (Instance == this)
