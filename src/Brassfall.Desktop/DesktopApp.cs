@@ -5,10 +5,12 @@ using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Core;
 using Brassfall.Game.Input;
 using Raylib_cs;
 using GameScene = Brassfall.Engine.Scene.Scene;
@@ -60,7 +62,16 @@ internal static partial class DesktopApp
         }
 
         InputManager.Singleton.Source = new RaylibInputSource();
-        var session = new Session(window, renderer, options);
+
+        // The game with its server, except for the renderer bench, which measures drawing alone.
+        using var game = options.BenchFrames == null ? DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out error) : null;
+        if (options.BenchFrames == null && game == null)
+        {
+            Console.Error.WriteLine($"brassfall: {error}");
+            return 1;
+        }
+
+        var session = new Session(window, renderer, options, game?.Session);
         if (options.BenchFrames is int bench)
         {
             return session.Bench(bench);
@@ -85,7 +96,7 @@ internal static partial class DesktopApp
         private readonly TableHost table;
         private Vector3 shake;
 
-        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options)
+        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options, GameSession? game = null)
         {
             this.window = window;
             this.renderer = renderer;
@@ -100,21 +111,33 @@ internal static partial class DesktopApp
                 Clock.Current = new RealClock();
             }
 
-            Scene = new GameScene();
+            Scene = game?.Scene ?? new GameScene();
             GameScene.Current = Scene;
-            table = TableHost.Build(Scene, options.Coins, options.Autoplay != null);
+            table = game?.Battle is { } battle
+                ? TableHost.For(battle, options.Autoplay != null)
+                : TableHost.Build(Scene, options.Coins, options.Autoplay != null);
 
             Loop = new FrameLoop(Scene);
             Loop.InputHooks.Add(PollInput);
             Loop.UpdateHooks.Add(dt => shake = window.Shake.Update(dt));
-            Loop.FixedStepHooks.Add(_ =>
+            if (game != null)
             {
-                if (Scene.HasPhysics)
+                game.Attach(Loop);
+                window.Events.FocusChanged += game.Focus;
+                window.Events.Quit += game.Close;
+            }
+            else
+            {
+                Loop.FixedStepHooks.Add(_ =>
                 {
-                    Scene.Physics.Step();
-                }
-            });
-            Loop.TimerHooks.Add(AudioSystem.Update);
+                    if (Scene.HasPhysics)
+                    {
+                        Scene.Physics.Step();
+                    }
+                });
+                Loop.TimerHooks.Add(AudioSystem.Update);
+            }
+
             table.Attach(Loop, () => window.Letterbox, options.Coins);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));

@@ -25,6 +25,7 @@ internal sealed class TableHost
     private readonly Battle battle;
     private readonly TableBot? bot;
     private float dt;
+    private bool session;
 
     private TableHost(Battle battle, TableBot? bot)
     {
@@ -42,9 +43,34 @@ internal sealed class TableHost
     }
 
     /// <summary>Wires the table into the loop and logs in locally; the pile is laid when the table comes back empty.</summary>
+    /// <summary>The desktop's table tools (keys, overlay, bot) over a table a game session built and logs in.</summary>
+    public static TableHost For(Battle battle, bool autoplay)
+    {
+        TableHooks.ViewportSize = new Vector2(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        return new TableHost(battle, autoplay ? new TableBot(battle) : null) { session = true };
+    }
+
     public void Attach(FrameLoop loop, Func<Letterbox> view, int pileCoins)
     {
         var input = InputManager.Singleton;
+        if (session)
+        {
+            // The game session's start-up object polls input, runs the timers and logs in with the server.
+            if (input.Source != null)
+            {
+                input.Source = new LetterboxInputSource(input.Source, view);
+            }
+
+            loop.UpdateHooks.Add(d =>
+            {
+                dt = d;
+                Keys();
+                bot?.Update(d);
+            });
+            loop.DrawUiHooks.Add(DrawOverlay);
+            return;
+        }
+
         input.Init();
         if (input.Source != null)
         {

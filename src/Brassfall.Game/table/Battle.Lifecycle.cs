@@ -2,6 +2,7 @@ using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Physics;
 using Brassfall.Engine.Scene;
 using Brassfall.Game.Data;
+using Brassfall.Game.Input;
 
 namespace Brassfall.Game.Table;
 
@@ -55,7 +56,8 @@ public sealed partial class Battle
 
     protected override void OnDestroy()
     {
-        var input = Brassfall.Game.Input.InputManager.Singleton;
+        // The input manager outlives the table; a destroyed table must stop receiving taps.
+        var input = InputManager.Singleton;
         input.UnRegisterMouseDownHandle(onMouseDown);
         input.UnRegisterMouseUpHandle(onMouseUp);
         input.UnRegisterSceneLongPressHandle(onLongPress);
