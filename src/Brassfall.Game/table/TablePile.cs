@@ -49,8 +49,8 @@ public static class TablePile
                 }
             }
 
-            var tilt = level == 0 ? 1f : 6f;
-            var local = new Vector3(x, 0.02f + (level * 0.036f), z);
+            var tilt = level == 0 ? 1f : 3f;
+            var local = new Vector3(x, 0.022f + (level * 0.042f), z);
             var node = ResHelper.InstantiateResourcesModel(Battle.ModelPath(ids[GameRandom.Range(0, ids.Length)]));
             if (node == null)
             {

@@ -9,7 +9,7 @@ using SceneGraph = Brassfall.Engine.Scene.Scene;
 namespace Brassfall.Game.Tests.Core;
 
 /// <summary>The sound pool over the shipped sound templates, with a silent output and a fresh scene per test.</summary>
-[Collection(GameGlobalsCollection.Name)]
+[Collection(GameAmbientCollection.Name)]
 public sealed class AudioHelperTests : IDisposable
 {
     private readonly ILogSink previousSink = Log.Sink;
@@ -155,7 +155,15 @@ public sealed class AudioHelperTests : IDisposable
     [Fact]
     public void An_unknown_sound_plays_nothing_and_logs_the_missing_resource()
     {
-        Audio.Play("no_such_sound", 1, 1, -1);
+        Logger.Enabled = true;
+        try
+        {
+            Audio.Play("no_such_sound", 1, 1, -1);
+        }
+        finally
+        {
+            Logger.Enabled = false;
+        }
 
         Assert.Empty(scene.Roots);
         Assert.True(log.Contains("load res error:Audio/no_such_sound"));

@@ -1,17 +1,18 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
+using Brassfall.Game.Core;
 using Brassfall.Game.Data;
+using Brassfall.Game.Tests.Core;
 using SceneGraph = Brassfall.Engine.Scene.Scene;
 
 namespace Brassfall.Game.Tests.Data;
 
-[Collection(GameGlobalsCollection.Name)]
+[Collection(GameAmbientCollection.Name)]
 public sealed class ResHelperTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brassfall-reshelper-" + Guid.NewGuid().ToString("N"));
     private readonly string previousFolder = ResourceFolder.Path;
-    private readonly ILogSink previousSink = Log.Sink;
-    private readonly MemoryLogSink log = new();
+    private readonly LogCapture log = Log.Capture();
     private readonly SceneGraph scene = new();
 
     public ResHelperTests()
@@ -19,14 +20,15 @@ public sealed class ResHelperTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "Model"));
         File.WriteAllText(Path.Combine(folder, "Model", "2.json"), """{ "name": "gold", "children": [ { "name": "rim" } ] }""");
         ResourceFolder.Path = folder;
-        Log.Sink = log;
         SceneGraph.Current = scene;
+        Logger.Enabled = true;
     }
 
     public void Dispose()
     {
         ResourceFolder.Path = previousFolder;
-        Log.Sink = previousSink;
+        Logger.Enabled = false;
+        log.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -36,7 +38,12 @@ public sealed class ResHelperTests : IDisposable
         Assert.Null(ResHelper.InstantiateResourcesModel("Model/999"));
 
         Assert.Empty(scene.Roots);
-        Assert.Equal("load res error:Model/999", Assert.Single(log.Lines).Text);
+        Assert.Equal("load res error:Model/999", Assert.Single(log.Sink.Lines).Text);
+
+        // The shipped configuration keeps the game's log silent.
+        Logger.Enabled = false;
+        Assert.Null(ResHelper.InstantiateResourcesModel("Model/999"));
+        Assert.Single(log.Sink.Lines);
     }
 
     [Fact]
