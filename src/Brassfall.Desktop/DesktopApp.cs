@@ -103,7 +103,9 @@ internal static partial class DesktopApp
             this.options = options;
             if (options.Unattended || options.Autoplay != null)
             {
-                manualClock = new ManualClock();
+                // Unattended runs step time by hand, but start from the real moment so that the server's
+                // times (the next timed drop, day boundaries) read as they would in play.
+                manualClock = new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local);
                 Clock.Current = manualClock;
             }
             else
