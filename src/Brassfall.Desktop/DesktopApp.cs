@@ -52,6 +52,9 @@ internal static partial class DesktopApp
             return Program.NoDisplay;
         }
 
+        // Sounds are rendered on a worker; a sound asked for before its clip is ready is simply not heard.
+        AudioSystem.SynthesizeInBackground = true;
+
         // Captures and benches stay silent and quick: no audio device for them.
         using var audio = options.Unattended ? null : new RaylibAudioOutput();
         if (audio != null)
