@@ -54,6 +54,20 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(highlight > total / 2000, $"highlights {highlight} of {total}");
     }
 
+    [WindowFact]
+    public void A_played_session_opens_audio_without_the_sound_library_flooding_stderr()
+    {
+        // Played runs (unlike captures) open the audio device; on a machine without a sound card ALSA
+        // would print dozens of lines of its own.
+        var (code, stdout, stderr) = DesktopProcess.Run(
+            ["--autoplay", "0.5", "--data-dir", Path.Combine(dir, "data")],
+            TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.DoesNotContain("ALSA lib", stderr, StringComparison.Ordinal);
+        Assert.True(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 3, stderr);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":9731")]

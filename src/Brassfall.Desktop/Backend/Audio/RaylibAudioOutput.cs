@@ -19,6 +19,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default audio device.</summary>
     public RaylibAudioOutput()
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
