@@ -8,8 +8,11 @@ cd "$(dirname "$0")/.."
 PG_USER=brassfall_test
 PG_DB=brassfall_test
 PG_PORT=${BRASSFALL_PG_PORT:-5432}
-# A password made here, for this machine's throwaway test cluster only.
-PG_PASS_FILE=ci-out/postgres.password
+# A password made on first use, for this machine's throwaway test cluster only. It is kept outside the
+# checkout so that every clone on the machine (CI's fresh one included) uses the same one instead of
+# changing the role's password under the others.
+PG_PASS_DIR=/var/lib/brassfall-ci
+PG_PASS_FILE=$PG_PASS_DIR/postgres.password
 
 mkdir -p ci-out
 if ! command -v pg_ctlcluster >/dev/null 2>&1 || ! ls /usr/lib/postgresql/*/bin/postgres >/dev/null 2>&1; then
@@ -32,6 +35,7 @@ for _ in $(seq 1 30); do
   sleep 0.5
 done
 
+mkdir -p "$PG_PASS_DIR" && chmod 700 "$PG_PASS_DIR"
 if [ ! -s "$PG_PASS_FILE" ]; then
   head -c 18 /dev/urandom | base64 | tr -d '/+=' > "$PG_PASS_FILE"
   chmod 600 "$PG_PASS_FILE"

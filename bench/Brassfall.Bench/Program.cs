@@ -7,6 +7,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Plain load commands measure a running system, which BenchmarkDotNet's method timing does not fit.
+        if (args.Length > 0 && args[0] == "server-load")
+        {
+            return Server.ServerLoad.RunAsync(args[1..]).GetAwaiter().GetResult();
+        }
+
         // Commands that need per-step percentiles or long simulated runs bypass BenchmarkDotNet.
         if (args.Length > 0 && args[0].StartsWith("physics-", StringComparison.Ordinal))
         {

@@ -7,8 +7,8 @@ namespace Brassfall.Engine.Rendering;
 /// <summary>A perspective camera looking down its node's local −Z axis.</summary>
 public sealed class Camera : Component
 {
-    /// <summary>The camera the scene is drawn from: the last one enabled.</summary>
-    public static Camera? Main { get; private set; }
+    /// <summary>The main camera of <see cref="Scene.Scene.Current"/>: the last one enabled in that scene.</summary>
+    public static Camera? Main => Scene.Scene.Current.MainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 45f;
@@ -37,15 +37,39 @@ public sealed class Camera : Component
         return new Ray(Node.Position, direction);
     }
 
+    /// <summary>
+    /// The inverse of <see cref="ScreenPointToRay"/>: where a world point appears in a viewport of
+    /// <paramref name="viewportSize"/> pixels (origin top left, y down). Z is the distance in front of
+    /// the camera along its view axis; a point behind the camera has a negative z and no useful x and y.
+    /// </summary>
+    /// <param name="world">The point in world coordinates.</param>
+    /// <param name="viewportSize">The viewport's width and height in pixels.</param>
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 viewportSize)
+    {
+        var width = MathF.Max(viewportSize.X, 1f);
+        var height = MathF.Max(viewportSize.Y, 1f);
+        var local = Vector3.Transform(world - Node.Position, Quaternion.Inverse(Node.Rotation));
+        var depth = -local.Z;
+        if (depth <= 1e-6f)
+        {
+            return new Vector3(0, 0, depth);
+        }
+
+        var tanHalf = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var ndcX = local.X / (depth * tanHalf * (width / height));
+        var ndcY = local.Y / (depth * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * width, (1f - ndcY) * 0.5f * height, depth);
+    }
+
     /// <inheritdoc />
-    protected internal override void OnEnable() => Main = this;
+    protected internal override void OnEnable() => Node.Scene.MainCamera = this;
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        if (Main == this)
+        if (Node.Scene.MainCamera == this)
         {
-            Main = null;
+            Node.Scene.MainCamera = null;
         }
     }
 }

@@ -26,6 +26,9 @@ public sealed partial class Scene
         set => current = value;
     }
 
+    /// <summary>The camera this scene is drawn from (set by the camera component when it is enabled).</summary>
+    public Rendering.Camera? MainCamera { get; internal set; }
+
     /// <summary>The root nodes in order.</summary>
     public IReadOnlyList<SceneNode> Roots => roots;
 

@@ -23,6 +23,9 @@ public sealed partial class InputManager
     /// <summary>The one input manager, created on first use.</summary>
     public static InputManager Singleton => mSingleton ??= new InputManager();
 
+    /// <summary>Forgets the manager so a new game session starts without the last one's handlers; the next use creates a fresh one.</summary>
+    internal static void ResetSingleton() => mSingleton = null;
+
 #pragma warning disable CA1051, IDE1006 // The manager's state is plain fields, named as the game names them.
     public bool isInit;
     public MouseDownCallback? onMouseDown;

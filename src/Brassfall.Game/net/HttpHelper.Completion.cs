@@ -2,6 +2,7 @@ using System.Text;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Net;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Core;
 using Brassfall.Protocol;
 using Brassfall.Protocol.CSProto;
 
@@ -13,7 +14,7 @@ public static partial class HttpHelper
     {
         if (!result.Finished)
         {
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "request error:{0}", result.State));
+            Logger.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "request error:{0}", result.State));
             NetHooks.OpenWindow("NetworkErrorWindow", NetHooks.LayerLoading, 0, null);
             return;
         }

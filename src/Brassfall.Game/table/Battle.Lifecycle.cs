@@ -1,6 +1,8 @@
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Physics;
 using Brassfall.Engine.Scene;
 using Brassfall.Game.Data;
+using Brassfall.Game.Input;
 
 namespace Brassfall.Game.Table;
 
@@ -25,15 +27,54 @@ public sealed partial class Battle
         longPressHolder = new SceneNode("_longPressHolder_", Node.Scene);
         physicHolder = new SceneNode("_physicHolder_", Node.Scene);
         ResolveSceneReferences();
+        var physics = Node.Scene.Physics;
+        physics.KillHeight = KillHeight;
+        physics.BodyFellBelowKillHeight += OnBodyEscaped;
     }
 
     protected override void Update(float dt) => getCoinTimeOffset += dt;
 
+    /// <summary>World height below which a body has left the table without passing a trigger.</summary>
+    public const float KillHeight = -1.5f;
+
+    // A body that got past every trigger (squeezed through a gap, flung out) must not fall forever:
+    // an item is counted lost, anything else is removed.
+    private void OnBodyEscaped(RigidBody body)
+    {
+        var node = body.Node;
+        if (node.GetComponent<ItemInfo>() is { } info)
+        {
+            Log.Error($"item {info.itemId} left the table at {node.Position} without passing an edge; counted lost");
+            TableStats.Current.Escaped++;
+            LostTrigger.Lose(node);
+        }
+        else if (!node.IsDestroyed)
+        {
+            node.Destroy();
+        }
+    }
+
     protected override void OnDestroy()
     {
+        if (HasPhysicsScene())
+        {
+            Node.Scene.Physics.BodyFellBelowKillHeight -= OnBodyEscaped;
+        }
+
+        if (isLoad)
+        {
+            // The input manager outlives the table; a destroyed table must stop receiving taps.
+            var input = InputManager.Singleton;
+            input.UnRegisterMouseDownHandle(onMouseDown);
+            input.UnRegisterSceneLongPressHandle(onLongPress);
+            input.UnRegisterMouseUpHandle(onMouseUp);
+        }
+
         if (Instance == this)
         {
             Instance = null;
         }
     }
+
+    private bool HasPhysicsScene() => Node?.Scene is { HasPhysics: true };
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Physics;
+using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Resources;
 using Brassfall.Engine.Scene;
 
@@ -38,6 +39,25 @@ public static class TableComponents
         ComponentRegistry.Register(nameof(GameConfig), Guard(CompileConfig));
         ComponentRegistry.Register(nameof(Battle), Guard(_ => static () => new Battle()));
         ComponentRegistry.Register(nameof(ShakeSkill), Guard(_ => static () => new ShakeSkill()));
+        ComponentRegistry.Register(nameof(TableLookAt), Guard(d =>
+        {
+            var target = TableJson.Vector(d, "target", default);
+            return () => new TableLookAt { target = target };
+        }));
+        ComponentRegistry.Register(nameof(Camera), Guard(d =>
+        {
+            var fov = TableJson.Float(d, "fov", 45f);
+            var near = TableJson.Float(d, "near", 0.1f);
+            var far = TableJson.Float(d, "far", 200f);
+            return () => new Camera { FieldOfView = fov, Near = near, Far = far };
+        }));
+        ComponentRegistry.Register(nameof(DirectionalLight), Guard(d =>
+        {
+            var color = TableJson.Vector(d, "color", System.Numerics.Vector3.One);
+            var intensity = TableJson.Float(d, "intensity", 1f);
+            var ambient = TableJson.Vector(d, "ambient", new System.Numerics.Vector3(0.25f, 0.25f, 0.3f));
+            return () => new DirectionalLight { Color = color, Intensity = intensity, Ambient = ambient };
+        }));
         ComponentRegistry.Register(nameof(EffectPulse), Guard(d =>
         {
             var duration = TableJson.Float(d, "duration", 1f);

@@ -79,7 +79,7 @@ internal sealed partial class CommandProcessor(
             }
 
             var answer = LoginCommand.Execute(row, created, ctx);
-            await session.UpdateAsync(row, ct).ConfigureAwait(false);
+            await session.UpdateAsync(row, newSession: true, ct).ConfigureAwait(false);
             await RecordAsync(session, row.RoleId, now, ctx, ct).ConfigureAwait(false);
             return ((answer, row.RoleId, created, row.TokenHash!), true);
         }, ct).ConfigureAwait(false);
@@ -129,7 +129,7 @@ internal sealed partial class CommandProcessor(
             if (result.Write)
             {
                 row.TokenUsedAt = now;
-                await session.UpdateAsync(row, ct).ConfigureAwait(false);
+                await session.UpdateAsync(row, newSession: false, ct).ConfigureAwait(false);
                 await RecordAsync(session, row.RoleId, now, ctx, ct).ConfigureAwait(false);
             }
 

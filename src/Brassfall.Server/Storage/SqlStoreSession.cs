@@ -4,92 +4,101 @@ using Google.Protobuf;
 namespace Brassfall.Server.Storage;
 
 /// <summary>The store operations as parameterised SQL, shared by SQLite and PostgreSQL.</summary>
-internal sealed class SqlStoreSession(DbConnection connection, DbTransaction transaction, string lockSuffix) : IStoreSession
+/// <remarks>
+/// With a command cache (one connection used by one caller at a time) statements are prepared once and
+/// reused with new parameter values; without one every command is created and disposed.
+/// </remarks>
+internal sealed class SqlStoreSession(
+    DbConnection connection, DbTransaction? transaction, string lockSuffix, Dictionary<string, DbCommand>? cache = null) : IStoreSession
 {
     private const string AccountColumns =
         "role_id, channel, account_name, created_at, token_hash, token_used_at, data_ver, state";
 
     public async Task<AccountRow?> LoadAsync(long roleId, CancellationToken ct)
     {
-        await using var cmd = Command($"SELECT {AccountColumns} FROM accounts WHERE role_id = @role{lockSuffix}");
-        Add(cmd, "@role", roleId);
-        return await ReadAccountAsync(cmd, ct).ConfigureAwait(false);
+        await using var lease = Command($"SELECT {AccountColumns} FROM accounts WHERE role_id = @role{lockSuffix}");
+        Add(lease.Cmd, "@role", roleId);
+        return await ReadAccountAsync(lease, ct).ConfigureAwait(false);
     }
 
     public async Task<AccountRow?> FindByAccountAsync(int channel, string accountName, CancellationToken ct)
     {
-        await using var cmd = Command(
+        await using var lease = Command(
             $"SELECT {AccountColumns} FROM accounts WHERE channel = @channel AND account_name = @name{lockSuffix}");
-        Add(cmd, "@channel", channel);
-        Add(cmd, "@name", accountName);
-        return await ReadAccountAsync(cmd, ct).ConfigureAwait(false);
+        Add(lease.Cmd, "@channel", channel);
+        Add(lease.Cmd, "@name", accountName);
+        return await ReadAccountAsync(lease, ct).ConfigureAwait(false);
     }
 
     public async Task<long> InsertAsync(AccountRow row, CancellationToken ct)
     {
-        await using var cmd = Command(
+        await using var lease = Command(
             "INSERT INTO accounts (channel, account_name, created_at, token_hash, token_used_at, data_ver, state) " +
             "VALUES (@channel, @name, @created, @token, @used, @ver, @state) RETURNING role_id");
-        Add(cmd, "@channel", row.Channel);
-        Add(cmd, "@name", row.AccountName);
-        Add(cmd, "@created", row.CreatedAt);
-        Add(cmd, "@token", row.TokenHash);
-        Add(cmd, "@used", row.TokenUsedAt);
-        Add(cmd, "@ver", row.DataVer);
-        Add(cmd, "@state", row.State.ToByteArray());
-        var id = await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
+        Add(lease.Cmd, "@channel", row.Channel);
+        Add(lease.Cmd, "@name", row.AccountName);
+        Add(lease.Cmd, "@created", row.CreatedAt);
+        Add(lease.Cmd, "@token", row.TokenHash);
+        Add(lease.Cmd, "@used", row.TokenUsedAt);
+        Add(lease.Cmd, "@ver", row.DataVer);
+        Add(lease.Cmd, "@state", row.State.ToByteArray());
+        var id = await lease.Cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
         return Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public async Task UpdateAsync(AccountRow row, CancellationToken ct)
+    public async Task UpdateAsync(AccountRow row, bool newSession, CancellationToken ct)
     {
-        await using var cmd = Command(
-            "UPDATE accounts SET token_hash = @token, token_used_at = @used, data_ver = @ver, state = @state " +
-            "WHERE role_id = @role");
-        Add(cmd, "@token", row.TokenHash);
-        Add(cmd, "@used", row.TokenUsedAt);
-        Add(cmd, "@ver", row.DataVer);
-        Add(cmd, "@state", row.State.ToByteArray());
-        Add(cmd, "@role", row.RoleId);
-        await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        // The token column is written only when a login changed it: its index stays untouched otherwise.
+        await using var lease = Command(newSession
+            ? "UPDATE accounts SET token_hash = @token, token_used_at = @used, data_ver = @ver, state = @state WHERE role_id = @role"
+            : "UPDATE accounts SET token_used_at = @used, data_ver = @ver, state = @state WHERE role_id = @role");
+        if (newSession)
+        {
+            Add(lease.Cmd, "@token", row.TokenHash);
+        }
+
+        Add(lease.Cmd, "@used", row.TokenUsedAt);
+        Add(lease.Cmd, "@ver", row.DataVer);
+        Add(lease.Cmd, "@state", row.State.ToByteArray());
+        Add(lease.Cmd, "@role", row.RoleId);
+        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
     public async Task RecordGrantAsync(long roleId, long at, GrantRecord grant, CancellationToken ct)
     {
-        await using var cmd = Command(
+        await using var lease = Command(
             "INSERT INTO grants (role_id, at, kind, amount, detail) VALUES (@role, @at, @kind, @amount, @detail)");
-        Add(cmd, "@role", roleId);
-        Add(cmd, "@at", at);
-        Add(cmd, "@kind", grant.Kind);
-        Add(cmd, "@amount", grant.Amount);
-        Add(cmd, "@detail", grant.Detail);
-        await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        Add(lease.Cmd, "@role", roleId);
+        Add(lease.Cmd, "@at", at);
+        Add(lease.Cmd, "@kind", grant.Kind);
+        Add(lease.Cmd, "@amount", grant.Amount);
+        Add(lease.Cmd, "@detail", grant.Detail);
+        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
-    public async Task<long> InsertRedeemOrderAsync(RedeemOrderRow order, CancellationToken ct)
+    public async Task InsertRedeemOrderAsync(RedeemOrderRow order, CancellationToken ct)
     {
-        await using var cmd = Command(
+        await using var lease = Command(
             "INSERT INTO redeem_orders (role_id, goods_id, goods_name, mail, redeem_time, status, out_orderid) " +
-            "VALUES (@role, @goods, @name, @mail, @time, @status, '') RETURNING order_id");
-        Add(cmd, "@role", order.RoleId);
-        Add(cmd, "@goods", order.GoodsId);
-        Add(cmd, "@name", order.GoodsName);
-        Add(cmd, "@mail", order.Mail);
-        Add(cmd, "@time", order.RedeemTime);
-        Add(cmd, "@status", order.Status);
-        var id = await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
-        return Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture);
+            "VALUES (@role, @goods, @name, @mail, @time, @status, '')");
+        Add(lease.Cmd, "@role", order.RoleId);
+        Add(lease.Cmd, "@goods", order.GoodsId);
+        Add(lease.Cmd, "@name", order.GoodsName);
+        Add(lease.Cmd, "@mail", order.Mail);
+        Add(lease.Cmd, "@time", order.RedeemTime);
+        Add(lease.Cmd, "@status", order.Status);
+        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<RedeemOrderRow>> ListRedeemOrdersAsync(long roleId, int limit, CancellationToken ct)
     {
-        await using var cmd = Command(
+        await using var lease = Command(
             "SELECT order_id, role_id, goods_id, goods_name, mail, redeem_time, status FROM redeem_orders " +
             "WHERE role_id = @role ORDER BY order_id DESC LIMIT @limit");
-        Add(cmd, "@role", roleId);
-        Add(cmd, "@limit", limit);
+        Add(lease.Cmd, "@role", roleId);
+        Add(lease.Cmd, "@limit", limit);
         var list = new List<RedeemOrderRow>();
-        await using var reader = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
         while (await reader.ReadAsync(ct).ConfigureAwait(false))
         {
             list.Add(new RedeemOrderRow(
@@ -100,12 +109,26 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction tra
         return list;
     }
 
-    private DbCommand Command(string sql)
+    private CommandLease Command(string sql)
     {
-        var cmd = connection.CreateCommand();
+        if (cache is null)
+        {
+            var fresh = connection.CreateCommand();
+            fresh.Transaction = transaction;
+            fresh.CommandText = sql;
+            return new CommandLease(fresh, true);
+        }
+
+        if (!cache.TryGetValue(sql, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            cache[sql] = cmd;
+        }
+
         cmd.Transaction = transaction;
-        cmd.CommandText = sql;
-        return cmd;
+        cmd.Parameters.Clear();
+        return new CommandLease(cmd, false);
     }
 
     internal static void Add(DbCommand cmd, string name, object? value)
@@ -116,9 +139,9 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction tra
         cmd.Parameters.Add(p);
     }
 
-    private static async Task<AccountRow?> ReadAccountAsync(DbCommand cmd, CancellationToken ct)
+    private static async Task<AccountRow?> ReadAccountAsync(CommandLease lease, CancellationToken ct)
     {
-        await using var reader = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
         if (!await reader.ReadAsync(ct).ConfigureAwait(false))
         {
             return null;
@@ -135,5 +158,12 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction tra
             DataVer = reader.GetInt64(6),
             State = AccountState.Parser.ParseFrom((byte[])reader.GetValue(7)),
         };
+    }
+
+    private readonly struct CommandLease(DbCommand cmd, bool owned) : IAsyncDisposable
+    {
+        public DbCommand Cmd { get; } = cmd;
+
+        public ValueTask DisposeAsync() => owned ? Cmd.DisposeAsync() : ValueTask.CompletedTask;
     }
 }

@@ -1,20 +1,30 @@
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Brassfall.Server.Storage;
 
 /// <summary>Accounts in one SQLite file (WAL), for a single server process.</summary>
 /// <remarks>
-/// SQLite admits one writer at a time, so all work goes through one connection behind one gate:
-/// writers queue in order instead of polling on a busy database.
+/// Reads use pooled connections side by side, as WAL allows. Writes go to one writer connection that
+/// commits whatever is queued in one transaction ("group commit"): SQLite admits one writer anyway,
+/// and one commit for many requests keeps the commit cost from capping the request rate. A request's
+/// writes (account row, grant log, orders) are always in the same transaction, and its answer is sent
+/// only after that transaction committed. Requests of one account are kept in order by the caller's
+/// per-account lock, so a read always sees that account's previous write.
 /// </remarks>
 internal sealed class SqliteGameStore : IGameStore
 {
-    private readonly SqliteConnection connection;
-    private readonly SemaphoreSlim gate = new(1, 1);
+    private const int MaxGroup = 256;
+
+    private readonly string readConnectionString;
+    private readonly SqliteConnection writer;
+    private readonly Dictionary<string, System.Data.Common.DbCommand> writerCommands = [];
+    private readonly Channel<WriteBatch> queue = Channel.CreateUnbounded<WriteBatch>(new UnboundedChannelOptions { SingleReader = true });
+    private Task? writerLoop;
 
     public SqliteGameStore(string connectionString)
     {
-        var builder = new SqliteConnectionStringBuilder(connectionString) { Pooling = false };
+        var builder = new SqliteConnectionStringBuilder(connectionString);
         if (!string.IsNullOrEmpty(builder.DataSource) && builder.DataSource != ":memory:")
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(builder.DataSource));
@@ -24,81 +34,151 @@ internal sealed class SqliteGameStore : IGameStore
             }
         }
 
-        connection = new SqliteConnection(builder.ToString());
+        writer = new SqliteConnection(new SqliteConnectionStringBuilder(builder.ToString()) { Pooling = false }.ToString());
+        readConnectionString = new SqliteConnectionStringBuilder(builder.ToString()) { Pooling = true }.ToString();
     }
 
     public async Task MigrateAsync(CancellationToken ct)
     {
-        await gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        await writer.OpenAsync(ct).ConfigureAwait(false);
+        await SqlSchema.ExecAsync(writer, null, "PRAGMA journal_mode=WAL", ct).ConfigureAwait(false);
+        // WAL with NORMAL: a commit is never torn; a power cut may lose the last commits, never a half of one.
+        await SqlSchema.ExecAsync(writer, null, "PRAGMA synchronous=NORMAL", ct).ConfigureAwait(false);
+        await SqlSchema.ExecAsync(writer, null, "PRAGMA busy_timeout=5000", ct).ConfigureAwait(false);
+        await using (var tx = (SqliteTransaction)await writer.BeginTransactionAsync(ct).ConfigureAwait(false))
         {
-            await connection.OpenAsync(ct).ConfigureAwait(false);
-            await SqlSchema.ExecAsync(connection, null, "PRAGMA journal_mode=WAL", ct).ConfigureAwait(false);
-            // WAL with NORMAL is durable up to the last checkpointed commit and never torn.
-            await SqlSchema.ExecAsync(connection, null, "PRAGMA synchronous=NORMAL", ct).ConfigureAwait(false);
-            await SqlSchema.ExecAsync(connection, null, "PRAGMA busy_timeout=5000", ct).ConfigureAwait(false);
-            await using var tx = (SqliteTransaction)await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-            await SqlSchema.MigrateAsync(connection, tx, SqlSchema.Sqlite, ct).ConfigureAwait(false);
+            await SqlSchema.MigrateAsync(writer, tx, SqlSchema.Sqlite, ct).ConfigureAwait(false);
             await tx.CommitAsync(ct).ConfigureAwait(false);
         }
-        finally
-        {
-            gate.Release();
-        }
+
+        writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
     }
 
     public async Task<long?> FindRoleByTokenAsync(byte[] tokenHash, CancellationToken ct)
     {
-        await gate.WaitAsync(ct).ConfigureAwait(false);
-        try
-        {
-            await using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT role_id FROM accounts WHERE token_hash = @t";
-            SqlStoreSession.Add(cmd, "@t", tokenHash);
-            var v = await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
-            return v is null or DBNull ? null : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
-        }
-        finally
-        {
-            gate.Release();
-        }
+        await using var connection = await OpenReaderAsync(ct).ConfigureAwait(false);
+        await using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT role_id FROM accounts WHERE token_hash = @t";
+        SqlStoreSession.Add(cmd, "@t", tokenHash);
+        var v = await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
+        return v is null or DBNull ? null : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public async Task<T> RunAsync<T>(Func<IStoreSession, Task<(T Result, bool Commit)>> work, CancellationToken ct)
     {
-        await gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        var session = new SqliteWorkSession(this);
+        var (result, commit) = await work(session).ConfigureAwait(false);
+        if (commit && session.Pending.Count > 0)
         {
-            // BEGIN IMMEDIATE: the write lock is taken up front, so a read inside never has to upgrade.
-            await using var tx = connection.BeginTransaction(deferred: false);
-            var (result, commit) = await work(new SqlStoreSession(connection, tx, string.Empty)).ConfigureAwait(false);
-            if (commit)
+            await WriteAsync(async s =>
             {
-                await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-            }
-            else
-            {
-                await tx.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
-            }
+                foreach (var op in session.Pending)
+                {
+                    await op(s).ConfigureAwait(false);
+                }
 
-            return result;
+                return 0L;
+            }).ConfigureAwait(false);
         }
-        finally
-        {
-            gate.Release();
-        }
+
+        return result;
     }
 
     public async ValueTask DisposeAsync()
     {
-        await gate.WaitAsync().ConfigureAwait(false);
+        queue.Writer.TryComplete();
+        if (writerLoop is not null)
+        {
+            await writerLoop.ConfigureAwait(false);
+        }
+
+        foreach (var cmd in writerCommands.Values)
+        {
+            await cmd.DisposeAsync().ConfigureAwait(false);
+        }
+
+        await writer.DisposeAsync().ConfigureAwait(false);
+        using var pooled = new SqliteConnection(readConnectionString);
+        SqliteConnection.ClearPool(pooled);
+    }
+
+    internal async Task<SqliteConnection> OpenReaderAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(readConnectionString);
+        await connection.OpenAsync(ct).ConfigureAwait(false);
+        return connection;
+    }
+
+    /// <summary>Queues <paramref name="op"/> for the writer; completes after the transaction holding it committed.</summary>
+    internal Task<long> WriteAsync(Func<IStoreSession, Task<long>> op)
+    {
+        var batch = new WriteBatch(op);
+        if (!queue.Writer.TryWrite(batch))
+        {
+            throw new ObjectDisposedException(nameof(SqliteGameStore));
+        }
+
+        return batch.Done.Task;
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var group = new List<WriteBatch>(MaxGroup);
+        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            group.Clear();
+            while (group.Count < MaxGroup && queue.Reader.TryRead(out var b))
+            {
+                group.Add(b);
+            }
+
+            if (!await TryCommitAsync(group).ConfigureAwait(false))
+            {
+                // One failing batch must not fail its neighbours: each gets its own transaction.
+                foreach (var b in group)
+                {
+                    await TryCommitAsync([b]).ConfigureAwait(false);
+                }
+            }
+        }
+    }
+
+    private async Task<bool> TryCommitAsync(List<WriteBatch> group)
+    {
+        var results = new long[group.Count];
         try
         {
-            await connection.DisposeAsync().ConfigureAwait(false);
+            await using var tx = writer.BeginTransaction(deferred: false);
+            var session = new SqlStoreSession(writer, tx, string.Empty, writerCommands);
+            for (var i = 0; i < group.Count; i++)
+            {
+                results[i] = await group[i].Op(session).ConfigureAwait(false);
+            }
+
+            await tx.CommitAsync().ConfigureAwait(false);
         }
-        finally
+        catch (Exception e) when (group.Count == 1)
         {
-            gate.Release();
+            group[0].Done.TrySetException(e);
+            return true;
         }
+        catch (SqliteException)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < group.Count; i++)
+        {
+            group[i].Done.TrySetResult(results[i]);
+        }
+
+        return true;
+    }
+
+    private sealed class WriteBatch(Func<IStoreSession, Task<long>> op)
+    {
+        public Func<IStoreSession, Task<long>> Op { get; } = op;
+
+        public TaskCompletionSource<long> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

@@ -78,7 +78,7 @@ public class QueryTests
             LocalEulerAngles = new Vector3(-90f, 0f, 0f), // looking straight down
         };
         var camera = cameraNode.AddComponent(new Camera { FieldOfView = 60f });
-        Assert.Same(camera, Camera.Main);
+        Assert.Same(camera, table.Scene.MainCamera);
         var viewport = new Vector2(720f, 1280f);
 
         var centre = camera.ScreenPointToRay(viewport / 2f, viewport);

@@ -1,5 +1,6 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Net;
+using Brassfall.Game.Core;
 using Brassfall.Game.Net;
 using Brassfall.Game.Tests.Core;
 using Brassfall.Protocol.CSProto;
@@ -13,7 +14,11 @@ public sealed class TransportTests : IDisposable
 {
     private readonly NetScope net = new();
 
-    public void Dispose() => net.Dispose();
+    public void Dispose()
+    {
+        Logger.Enabled = false;
+        net.Dispose();
+    }
 
     [Fact]
     public void Sequence_ids_count_from_one_and_a_failed_serialisation_does_not_use_one()
@@ -176,6 +181,7 @@ public sealed class TransportTests : IDisposable
     public void A_request_that_does_not_finish_logs_its_state_and_opens_the_network_error_window(HttpPostState state)
     {
         using var log = Log.Capture();
+        Logger.Enabled = true;
         HttpHelper.Send(CommandType.CmdSyncGamedata, new CMD_SYNC_GAMEDATA_CS());
         net.Poster.FailNext(state);
         net.Frame();

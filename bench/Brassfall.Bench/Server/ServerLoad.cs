@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text;
+using Brassfall.Protocol;
+using Brassfall.Protocol.CSProto;
+using Brassfall.Server.Hosting;
+using Google.Protobuf;
+
+namespace Brassfall.Bench.Server;
+
+/// <summary>
+/// The "server-load" command: 32 clients over loopback HTTP, each with its own account, sending state syncs
+/// as fast as their answers come back; then embedded start-up until /health answers.
+/// </summary>
+public static class ServerLoad
+{
+    private static readonly int Clients = int.TryParse(Environment.GetEnvironmentVariable("BENCH_CLIENTS"), out var c) ? c : 32;
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 10;
+        var sqliteDir = Path.Combine(Path.GetTempPath(), "brassfall-bench", Guid.NewGuid().ToString("N"));
+        await MeasureAsync("SQLite", new GameServerHostOptions { DataDirectory = sqliteDir }, seconds);
+        if (Environment.GetEnvironmentVariable("BRASSFALL_TEST_PG") is { Length: > 0 } pg)
+        {
+            await MeasureAsync("PostgreSQL", new GameServerHostOptions { ConnectionString = pg }, seconds);
+        }
+        else
+        {
+            Console.WriteLine("PostgreSQL: skipped (set BRASSFALL_TEST_PG)");
+        }
+
+        var startups = new List<double>();
+        for (var i = 0; i < 5; i++)
+        {
+            startups.Add(await ServerStartupBenchmarks.StartUntilHealthyAsync(Path.Combine(sqliteDir, "startup" + i)));
+        }
+
+        startups.Sort();
+        Console.WriteLine($"Embedded start-up until /health: median {startups[2]:F0} ms, max {startups[^1]:F0} ms (5 cold-data starts)");
+        Directory.Delete(sqliteDir, recursive: true);
+        return 0;
+    }
+
+    private static async Task MeasureAsync(string name, GameServerHostOptions options, int seconds)
+    {
+        await using var host = await GameServerHost.StartAsync(options);
+        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2, UseProxy = false };
+        using var http = new HttpClient(handler) { BaseAddress = host.BaseAddress };
+        var players = await Task.WhenAll(Enumerable.Range(0, Clients).Select(_ => Player.LoginAsync(http)));
+
+        await RunForAsync(players, TimeSpan.FromSeconds(2), null);
+        var latencies = new List<double>[Clients];
+        var watch = Stopwatch.StartNew();
+        await RunForAsync(players, TimeSpan.FromSeconds(seconds), latencies);
+        var elapsed = watch.Elapsed.TotalSeconds;
+        var all = latencies.SelectMany(l => l).Order().ToArray();
+        var errors = players.Sum(p => p.Errors);
+        Console.WriteLine(
+            $"{name}: {all.Length / elapsed:F0} requests/s, p50 {Pct(all, 0.50):F2} ms, p99 {Pct(all, 0.99):F2} ms, " +
+            $"max {all[^1]:F2} ms, {all.Length} requests, {errors} not accepted ({Clients} clients, {seconds} s)");
+    }
+
+    private static async Task RunForAsync(Player[] players, TimeSpan span, List<double>[]? latencies)
+    {
+        var end = Stopwatch.GetTimestamp() + (long)(span.TotalSeconds * Stopwatch.Frequency);
+        await Task.WhenAll(players.Select(async (p, i) =>
+        {
+            var list = latencies is null ? null : latencies[i] = new List<double>(100_000);
+            while (Stopwatch.GetTimestamp() < end)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                await p.SyncAsync();
+                list?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        }));
+    }
+
+    private static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+
+    /// <summary>One account, reporting a state that play explains, as the game's periodic sync does.</summary>
+    private sealed class Player(HttpClient http, string token, CMD_SYNC_GAMEDATA_CS state, long version)
+    {
+        private long version = version;
+        private int seq = 2;
+
+        public int Errors { get; private set; }
+
+        public static async Task<Player> LoginAsync(HttpClient http)
+        {
+            var login = CMD_ACC_LOGIN_SC.Parser.ParseFrom((await PostAsync(http, CommandType.CmdAccLogin, 1, string.Empty, new CMD_ACC_LOGIN_CS
+            {
+                AuthChannel = AccountChannel.Visitor,
+                AuthAccount = "bench-" + Guid.NewGuid().ToString("N"),
+                DeviceId = "bench",
+                OssChannel = 100,
+                OsType = ClientOSType.CltOsTypeAndroid,
+            })).Body);
+            return new Player(http, login.IdentityToken, PlayedState(login.GameData), login.CltDataVer);
+        }
+
+        public async Task SyncAsync()
+        {
+            state.CltDataVer = ++version;
+            var answer = await PostAsync(http, CommandType.CmdSyncGamedata, seq++, token, state);
+            if (answer.LogicRet != ProtoLogicRet.RetSucc || CMD_SYNC_GAMEDATA_SC.Parser.ParseFrom(answer.Body).Replace2Svrdata)
+            {
+                Errors++;
+            }
+        }
+
+        // The starting state after a few minutes of play: every coin counter present, some coins collected and lost.
+        private static CMD_SYNC_GAMEDATA_CS PlayedState(FullGameData data)
+        {
+            var role = data.Role;
+            var sync = new CMD_SYNC_GAMEDATA_CS { GreenMoney = role.GreenMoney, SlotSpinCount = role.SlotSpinCount };
+            foreach (var id in new[] { 2, 3, 4, 5, 6, 7, 10, 11, 12, 13 })
+            {
+                sync.ItemSyncData.Add(new GameItemSyncData
+                {
+                    ItemType = id < 10 ? GameItemType.GameItemYellowCoin : GameItemType.GameItemGreeCoin,
+                    ItemId = id,
+                    HisCollectCount = id == 2 ? 20 : id == 3 ? 6 : 0,
+                    HisLostCount = id == 2 ? 4 : 0,
+                    TableCount = id == 2 ? 30 : id == 3 ? 10 : 0,
+                });
+            }
+
+            sync.GoldMoney = role.GoldMoney + 20 + 12;
+            foreach (var q in role.DropCoinsDetail)
+            {
+                var left = q.ItemId switch { 2 => q.ItemCount - 24, 3 => q.ItemCount - 6, _ => q.ItemCount };
+                sync.DropCoinsDetail.Add(new GameItem { ItemType = q.ItemType, ItemId = q.ItemId, ItemCount = left });
+            }
+
+            sync.DropCoins = sync.DropCoinsDetail.Sum(i => i.ItemCount);
+            return sync;
+        }
+
+        private static async Task<packs> PostAsync(HttpClient http, CommandType cmd, int seq, string token, IMessage body)
+        {
+            var text = Convert.ToBase64String(Envelopes.Request(cmd, seq, token, body).ToByteArray());
+            using var response = await http.PostAsync("/capi/unicmd", new StringContent(text, Encoding.ASCII));
+            if (response.StatusCode != HttpStatusCode.OK)
+            {
+                throw new InvalidOperationException($"HTTP {(int)response.StatusCode}");
+            }
+
+            return packs.Parser.ParseFrom(Convert.FromBase64String(await response.Content.ReadAsStringAsync()));
+        }
+    }
+}

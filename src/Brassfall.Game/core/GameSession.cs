@@ -1,0 +1,194 @@
+using Brassfall.Engine.Audio;
+using Brassfall.Engine.Device;
+using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Hosting;
+using Brassfall.Engine.Net;
+using Brassfall.Engine.Scene;
+using Brassfall.Engine.Storage;
+using Brassfall.Engine.Timing;
+using Brassfall.Game.Data;
+using Brassfall.Game.Input;
+using Brassfall.Game.Net;
+using Brassfall.Game.Table;
+using GameScene = Brassfall.Engine.Scene.Scene;
+
+namespace Brassfall.Game.Core;
+
+/// <summary>
+/// One run of the game, the same for the desktop window and a headless test: opens the player's
+/// data, connects the transport to its server, builds the table scene with the start-up object and
+/// plugs the game into a <see cref="FrameLoop"/>. The host relays its focus, pause and quit notices
+/// here; <see cref="Close"/> relays focus lost before quit, so the table saves what the player did.
+/// </summary>
+/// <remarks>Main thread only. The game's state is process-wide: one session at a time.</remarks>
+public sealed partial class GameSession : IDisposable
+{
+    private readonly HttpClientPoster? ownPoster;
+    private bool focused = true;
+    private bool closed;
+
+    private GameSession(GameSessionOptions options, GameScene scene, HttpClientPoster? ownPoster)
+    {
+        Options = options;
+        Scene = scene;
+        this.ownPoster = ownPoster;
+    }
+
+    /// <summary>How the session was started.</summary>
+    public GameSessionOptions Options { get; }
+
+    /// <summary>The game's scene.</summary>
+    public GameScene Scene { get; }
+
+    /// <summary>The start-up object.</summary>
+    public Launch Launch { get; private set; } = null!;
+
+    /// <summary>The table controller, when the scene has one.</summary>
+    public Battle? Battle { get; private set; }
+
+    /// <summary>True once <see cref="Close"/> ran.</summary>
+    public bool IsClosed => closed;
+
+    /// <summary>Opens the data, resets the process-wide game state, builds the scene and creates the start-up object; the login starts with the first frame.</summary>
+    public static GameSession Start(GameSessionOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        DataDirectory.Override = options.DataDirectory;
+        PreferenceStore.Current = PreferenceStore.OpenDefault();
+        DeviceServices.Current = options.Device ?? new DesktopDevice(DataDirectory.EnsureCreated());
+        ResetGameState();
+        SoundSwitches.Current = new GameDataSoundSwitches();
+
+        var ownPoster = options.Poster == null ? new HttpClientPoster() : null;
+        HttpHelper.Reset(options.Poster ?? ownPoster);
+        if (options.Server != null)
+        {
+            HttpHelper.Servers = HttpHelper.Servers with { Production = options.Server };
+        }
+
+        NetMessage.TraceSink = options.Trace;
+        NetHooks.OpenWindow = static (name, layer, msg, arg) => TableHooks.Windows.OpenWindow(name, layer, msg, arg);
+        if (TableHooks.Windows is NullTableWindows or GameSessionWindows)
+        {
+            TableHooks.Windows = new GameSessionWindows();
+        }
+
+        TableHooks.Service = new TableServiceHooks();
+        TableHooks.Platform = new GameSessionPlatform(TableHooks.Platform is GameSessionPlatform p ? p.Fallback : TableHooks.Platform);
+
+        var scene = new GameScene();
+        GameScene.Current = scene;
+        var session = new GameSession(options, scene, ownPoster);
+        session.Build();
+        return session;
+    }
+
+    /// <summary>Adds the game's per-frame and per-step work to <paramref name="loop"/>.</summary>
+    public void Attach(FrameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        loop.FixedStepHooks.Add(_ =>
+        {
+            if (Scene.HasPhysics)
+            {
+                Scene.Physics.Step();
+            }
+        });
+        loop.TimerHooks.Add(static dt => TimerSystem.Shared.Update(dt));
+        loop.TimerHooks.Add(AudioSystem.Update);
+    }
+
+    /// <summary>The host's focus notice; repeated notices of the same state are passed on once.</summary>
+    public void Focus(bool focus)
+    {
+        if (closed || focus == focused)
+        {
+            return;
+        }
+
+        focused = focus;
+        Launch.OnApplicationFocus(focus);
+    }
+
+    /// <summary>The host's pause notice.</summary>
+    public void Pause(bool paused)
+    {
+        if (!closed)
+        {
+            Launch.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>The end of the run: focus lost (the table saves), then quit. Safe to call again.</summary>
+    public void Close()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        Focus(false);
+        closed = true;
+        Launch.OnApplicationQuit();
+        if (!PreferenceStore.Current.Save())
+        {
+            Log.Error("GameSession: the preference store could not be saved at exit");
+        }
+    }
+
+    /// <summary>Closes the session and releases its HTTP client.</summary>
+    public void Dispose()
+    {
+        Close();
+        ownPoster?.Dispose();
+        Scene.Clear();
+    }
+
+    private static void ResetGameState()
+    {
+        var input = InputManager.Singleton;
+        InputManager.ResetSingleton();
+        var fresh = InputManager.Singleton;
+        fresh.Source = input.Source;
+        fresh.TouchUIProbe = input.TouchUIProbe;
+
+        TimerSystem.ResetShared();
+        GameData.ResetSingleton();
+        ArchiveManager.ResetSingleton();
+        EventDispatcher.ResetSingleton();
+        NetMessage.Reset();
+        Service.Reset();
+        Launch.Reset();
+    }
+
+    private void Build()
+    {
+        TableComponents.Register();
+        var root = ResHelper.InstantiateResourcesModel(Options.SceneResource);
+        if (root == null)
+        {
+            Log.Error($"GameSession: the scene \"{Options.SceneResource}\" is missing; the game runs without a table");
+        }
+
+        Battle = Battle.Instance is { } b && b.Node.Scene == Scene ? b : null;
+        if (Battle != null)
+        {
+            Service.Table = new BattleServiceTable(Battle);
+        }
+
+        new SceneNode("NetMessage", Scene).AddComponent<NetMessage>();
+        var launch = new Launch { UseAd = Options.UseAd, ShowSelectServer = Options.ShowSelectServer };
+        Launch = new SceneNode("Launch", Scene).AddComponent(launch);
+        if (Battle == null)
+        {
+            // The table saves when focus goes; without one the service's stand-in must, or closing loses play.
+            Launch.RegisterApplicationFocusAct(static focus =>
+            {
+                if (!focus && Service.isLogin)
+                {
+                    Service.Table.Save(true);
+                }
+            });
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Brassfall.Game.Net;
+using Brassfall.Game.Table;
+
+namespace Brassfall.Game.Core;
+
+/// <summary>
+/// The table's platform seam inside a game session: focus notices come from <see cref="Launch"/>;
+/// ads, analytics and the slot machine keep the table's harmless defaults until those parts exist.
+/// </summary>
+public sealed class GameSessionPlatform(ITablePlatform fallback) : ITablePlatform
+{
+    /// <summary>What answers everything but the focus registration.</summary>
+    public ITablePlatform Fallback { get; } = fallback;
+
+    /// <inheritdoc />
+    public string ApplicationVersion => NetHooks.ClientVersion;
+
+    /// <inheritdoc />
+    public bool IsRewardedVideoAvailable() => Fallback.IsRewardedVideoAvailable();
+
+    /// <inheritdoc />
+    public void ResetAdShowTime() => Fallback.ResetAdShowTime();
+
+    /// <inheritdoc />
+    public void ResetDayAdCount() => Fallback.ResetDayAdCount();
+
+    /// <inheritdoc />
+    public void LogEvent(string eventName) => Fallback.LogEvent(eventName);
+
+    /// <inheritdoc />
+    public void RegisterApplicationFocus(Action<bool> handler)
+    {
+        if (Launch.Singleton is { } launch)
+        {
+            launch.RegisterApplicationFocusAct(handler);
+        }
+        else
+        {
+            Fallback.RegisterApplicationFocus(handler);
+        }
+    }
+
+    /// <inheritdoc />
+    public void SlotsInit() => Fallback.SlotsInit();
+}

@@ -1,0 +1,39 @@
+using Brassfall.Game.Net;
+using Brassfall.Game.Table;
+using Brassfall.Game.Util;
+
+namespace Brassfall.Game.Core;
+
+/// <summary>
+/// The window seam of a session without a window manager (a host that shows no UI): records what
+/// was opened and does the one thing the game cannot go without, the login window's start of the
+/// game service 0.1 s after it opens.
+/// </summary>
+public sealed class GameSessionWindows : ITableWindows
+{
+    /// <summary>Delay between the login window opening and the service starting.</summary>
+    public const float LoginDelay = 0.1f;
+
+    /// <summary>Windows opened so far, in order: name, layer, message id and argument.</summary>
+    public List<(string Name, int Layer, int MsgId, object? Arg)> Opened { get; } = [];
+
+    /// <inheritdoc />
+    public void OpenWindow(string name, int layer, int msgId = 0, object? arg = null)
+    {
+        Opened.Add((name, layer, msgId, arg));
+        if (name == "LoginWindow")
+        {
+            TweenExt.delayedCall(null, LoginDelay, static _ => Service.Init());
+        }
+    }
+
+    /// <inheritdoc />
+    public void CloseWindow(string name)
+    {
+    }
+
+    /// <inheritdoc />
+    public void SendWindowMessage(string name, int msgId, object? arg = null)
+    {
+    }
+}

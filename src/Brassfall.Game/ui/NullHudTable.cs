@@ -1,0 +1,36 @@
+using Brassfall.Engine.Scene;
+
+namespace Brassfall.Game.UI;
+
+/// <summary>The HUD's view of a table that is not there: the login answer's defaults, no nodes, no skill cooling.</summary>
+public sealed class NullHudTable : IHudTable
+{
+    public int dropLimit { get; set; } = Data.GameData.DefaultDropLimit;
+
+    public long newPlayerInitGreenCoinXXXX { get; set; }
+
+    public long dailyGreenCoinXXXX { get; set; }
+
+    public bool disableRedeemXXXX { get; set; }
+
+    public int freeSpinShowTimeXXXX { get; set; } = 90;
+
+    public int showFreeSpinViewCdXXXX { get; set; } = 180;
+
+    public int showFreeSpinDayMaxXXXX { get; set; } = 5;
+
+    public SceneNode? coinRoot { get; set; }
+
+    public SceneNode? yanhua { get; set; }
+
+    public float WallDurationTime { get; set; } = 30;
+
+    /// <summary>The skills cooling down now, by name.</summary>
+    public HashSet<string> Cooling { get; } = new(StringComparer.Ordinal);
+
+    public long WallRemaining { get; set; }
+
+    public bool IsSkillCd(string skill) => Cooling.Contains(skill);
+
+    public long WallRemainingTime() => WallRemaining;
+}

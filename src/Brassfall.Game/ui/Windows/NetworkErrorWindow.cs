@@ -1,0 +1,25 @@
+using Brassfall.Game.UI.Bindings;
+
+namespace Brassfall.Game.UI.Windows;
+
+/// <summary>Tells the player a request did not get through; the button only dismisses it (nothing is retried here).</summary>
+public sealed class NetworkErrorWindow : GameWindow
+{
+    public NetworkErrorWindow()
+        : base(nameof(NetworkErrorWindow), WinResConfig.NetworkErrorWindow)
+    {
+    }
+
+    public UIExport_NetworkErrorWindowByName? uis { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnInit()
+    {
+        base.OnInit();
+        if (contentPane != null)
+        {
+            uis = new UIExport_NetworkErrorWindowByName(contentPane);
+            Clicked(uis.okBtn, HideSelf);
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using System.Text.Json.Nodes;
+using static Brassfall.StackTool.Json;
+
+namespace Brassfall.StackTool;
+
+/// <summary>
+/// The table scene. World: Y up, the front edge (where coins are won and the player stands) toward −Z.
+/// The playfield is 3 wide, its top at table-local height 0, from z = −2.3 (front edge) to 1.0 (back);
+/// the table frame is tilted 2° so the front sits a little lower.
+/// </summary>
+internal static class SceneBuilder
+{
+    public const float Width = 3f;
+    public const float FrontZ = -2.3f;
+    public const float BackZ = 1.0f;
+    public const float TiltDegrees = -2f;
+    public const float TableY = 0.38f;
+
+    private static readonly JsonObject Felt = Mat("#5E0E16", 0f, 0.92f);
+    private static readonly JsonObject Wood = Mat("#5C3018", 0f, 0.7f);
+    private static readonly JsonObject DarkWood = Mat("#2E170C", 0f, 0.8f);
+    private static readonly JsonObject Chrome = Mat("#ECECF2", 1f, 0.12f);
+    private static readonly JsonObject Steel = Mat("#8C8F98", 1f, 0.3f);
+    private static readonly JsonObject BrassTrim = Mat("#E0B25E", 1f, 0.22f);
+    private static readonly JsonObject Glass = Mat("#9FD8FF", 0.2f, 0.05f, "#102838");
+
+    public static JsonObject Build()
+    {
+        var root = Node("Scene").With(Comp("Battle"), Comp("ShakeSkill"));
+        var table = Node("Table", V(0, TableY, 0), V(TiltDegrees, 0, 0));
+        root.Kids(Camera(), Light(), table, Node("coinRoot"), TapTip(), Yanhua());
+        Playfield(table);
+        Pushers(table);
+        Triggers(table);
+        Skills(table);
+        Cabinet(table);
+        return root;
+    }
+
+    private static JsonObject Camera()
+    {
+        var cam = Node("Camera", V(0, 4.3f, -5.1f));
+        return cam.With(Comp("Camera", ("fov", 50f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, 0.05f, -0.75f))));
+    }
+
+    private static JsonObject Light() =>
+        Node("Light", V(0, 0, 0)).With(
+            Comp("DirectionalLight", ("color", V(1f, 0.88f, 0.72f)), ("intensity", 2.7f), ("ambient", V(0.42f, 0.34f, 0.3f))),
+            Comp("TableLookAt", ("target", V(-0.35f, -1f, 0.55f))));
+
+    private static JsonObject Box(string name, (float X, float Y, float Z) size, (float X, float Y, float Z) at, JsonObject? mat, bool collider, string? layer = null, bool shadow = true)
+    {
+        var n = Node(name, V(at.X, at.Y, at.Z));
+        if (mat != null)
+        {
+            n.Draw(Mesh("box", V(size.X, size.Y, size.Z), mat.DeepClone(), shadow: shadow));
+        }
+
+        if (collider)
+        {
+            n.With(Comp("BoxCollider", ("size", V(size.X, size.Y, size.Z))));
+        }
+
+        if (layer != null)
+        {
+            n["layer"] = layer;
+        }
+
+        return n;
+    }
+
+    private static void Playfield(JsonObject table)
+    {
+        var depth = BackZ - FrontZ;
+        var mid = (BackZ + FrontZ) / 2f;
+        // The playfield is also the surface tap rays are cast against.
+        table.Kids(
+            Box("playfield", (Width, 0.3f, depth), (0, -0.15f, mid), Felt, true, "Click"),
+            Box("backWall", (Width + 0.2f, 1.1f, 0.2f), (0, 0.24f + 0.55f, 0.4f), Wood, true),
+            Box("backTrim", (Width + 0.24f, 0.05f, 0.24f), (0, 1.36f, 0.4f), BrassTrim, false),
+            Box("sideWallL", (0.2f, 1.0f, 1.5f), (-(Width / 2f) - 0.1f, 0.5f, 0.45f), Wood, true),
+            Box("sideWallR", (0.2f, 1.0f, 1.5f), ((Width / 2f) + 0.1f, 0.5f, 0.45f), Wood, true),
+            Box("frontLip", (Width + 0.1f, 0.03f, 0.05f), (0, -0.015f, FrontZ - 0.02f), Chrome, false));
+    }
+
+    private static JsonObject Pusher(string name, float frontDis, bool active, JsonObject faceMat)
+    {
+        var p = Node(name, V(0, 0.1f, 0.6f));
+        if (!active)
+        {
+            p["active"] = false;
+        }
+
+        p.Draw(Mesh("box", V(Width - 0.04f, 0.24f, 1.2f), Steel.DeepClone()))
+            .With(
+                Comp("BoxCollider", ("size", V(Width - 0.04f, 0.24f, 1.2f))),
+                Comp("RigidBody", ("kind", "kinematic"), ("mass", 50f), ("friction", 0.3f)),
+                Comp("PushBox", ("moveDir", V(0, 0, 1)), ("frontDis", frontDis)));
+        p.Kids(
+            Node("face", V(0, 0, -0.605f)).Draw(Mesh("box", V(Width - 0.04f, 0.2f, 0.02f), faceMat.DeepClone())),
+            Node("top", V(0, 0.121f, 0)).Draw(Mesh("box", V(Width - 0.04f, 0.004f, 1.2f), Chrome.DeepClone())));
+        return p;
+    }
+
+    private static void Pushers(JsonObject table) =>
+        table.Kids(
+            Pusher("normalPushBox", 0.7f, true, BrassTrim),
+            Pusher("superPushBox", 1.3f, false, Mat("#FF7A2E", 1f, 0.2f, "#401000")));
+
+    private static void Triggers(JsonObject table)
+    {
+        var depth = BackZ - FrontZ + 1f;
+        table.Kids(
+            Node("frontTrigger", V(0, -0.75f, FrontZ - 0.45f)).With(Comp("TriggerVolume", ("size", V(Width + 1.6f, 0.9f, 0.9f))), Comp("DropTrigger")),
+            Node("sideTriggerL", V(-(Width / 2f) - 0.55f, -0.75f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(1.0f, 0.9f, depth))), Comp("LostTrigger")),
+            Node("sideTriggerR", V((Width / 2f) + 0.55f, -0.75f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(1.0f, 0.9f, depth))), Comp("LostTrigger")),
+            // Drops are mapped into this node's frame; it faces the back so the drop band lies along the pusher.
+            Node("dropArea", V(0, 0, -0.3f), V(0, 180, 0)).With(Comp("TriggerVolume", ("size", V(0.2f, 0.2f, 0.2f)))));
+    }
+
+    private static void Skills(JsonObject table)
+    {
+        var wallLen = -0.3f - FrontZ;
+        var wallMid = (FrontZ + -0.3f) / 2f;
+        var wall = Node("jitai_qiang", V(0, -0.95f, 0))
+            .With(Comp("RigidBody", ("kind", "kinematic"), ("mass", 20f)))
+            .Kids(
+                Node("left", V(-(Width / 2f) - 0.03f, 0, wallMid)).Draw(Mesh("box", V(0.06f, 1.2f, wallLen), Glass.DeepClone())).With(Comp("BoxCollider", ("size", V(0.06f, 1.2f, wallLen)))),
+                Node("right", V((Width / 2f) + 0.03f, 0, wallMid)).Draw(Mesh("box", V(0.06f, 1.2f, wallLen), Glass.DeepClone())).With(Comp("BoxCollider", ("size", V(0.06f, 1.2f, wallLen)))));
+        var shake = Node("shakeBox", V(0, -0.9f, -0.2f));
+        shake["active"] = false;
+        shake.Draw(Mesh("box", V(Width - 0.2f, 0.1f, 1.4f), Steel.DeepClone()))
+            .With(Comp("BoxCollider", ("size", V(Width - 0.2f, 0.1f, 1.4f))), Comp("RigidBody", ("kind", "kinematic"), ("mass", 50f)));
+        table.Kids(Node("sceneFuncRoot").Kids(wall), shake);
+    }
+
+    private static void Cabinet(JsonObject table)
+    {
+        var depth = BackZ - FrontZ;
+        var mid = (BackZ + FrontZ) / 2f;
+        table.Kids(
+            Box("base", (Width + 1.4f, 0.5f, depth + 0.8f), (0, -1.35f, mid - 0.2f), DarkWood, false),
+            Box("gutterL", (0.6f, 0.04f, depth), (-(Width / 2f) - 0.4f, -1.0f, mid), DarkWood, false),
+            Box("gutterR", (0.6f, 0.04f, depth), ((Width / 2f) + 0.4f, -1.0f, mid), DarkWood, false),
+            Box("postL", (0.14f, 1.7f, 0.14f), (-(Width / 2f) - 0.7f, -0.25f, FrontZ - 0.1f), Wood, false),
+            Box("postR", (0.14f, 1.7f, 0.14f), ((Width / 2f) + 0.7f, -0.25f, FrontZ - 0.1f), Wood, false),
+            Box("backPanel", (Width + 1.4f, 2.8f, 0.1f), (0, 0.4f, BackZ + 0.1f), DarkWood, false),
+            Box("marquee", (Width + 1.2f, 0.5f, 0.12f), (0, 1.7f, BackZ), Mat("#B01E2A", 0.3f, 0.4f, "#3A0508"), false));
+        for (var i = 0; i < 7; i++)
+        {
+            var x = (i - 3) * 0.5f;
+            table.Kids(Node($"lamp{i}", V(x, 1.7f, BackZ - 0.1f)).Draw(Mesh("sphere", V(0.14f, 0.14f, 0.14f), Mat("#FFE0A0", 0f, 0.5f, "#FFC060"), shadow: false)));
+        }
+
+        table.Kids(
+            Node("railL", V(-(Width / 2f) - 0.22f, 0.05f, mid), V(90, 0, 0)).Draw(Mesh("cylinder", V(0.07f, depth, 0.07f), Chrome.DeepClone())),
+            Node("railR", V((Width / 2f) + 0.22f, 0.05f, mid), V(90, 0, 0)).Draw(Mesh("cylinder", V(0.07f, depth, 0.07f), Chrome.DeepClone())));
+    }
+
+    private static JsonObject TapTip() =>
+        Node("tapTip", V(0, 0.7f, -1.0f)).Draw(Mesh("sphere", V(0.12f, 0.12f, 0.12f), Mat("#FFF4C0", 0f, 0.3f, "#FFD060"), shadow: false))
+            .With(Comp("EffectPulse", ("duration", 1000f), ("spin", V(0, 90, 0))));
+
+    private static JsonObject Yanhua()
+    {
+        var y = Node("yanhua", V(0, 2.2f, 0.6f));
+        y["active"] = false;
+        return y.Draw(Mesh("sphere", V(0.4f, 0.4f, 0.4f), Mat("#FFD040", 0f, 0.3f, "#FF9020"), shadow: false))
+            .With(Comp("EffectPulse", ("duration", 1000f), ("spin", V(0, 120, 40))));
+    }
+
+    public static JsonObject Config() =>
+        Node("Config").With(Comp(
+            "GameConfig",
+            ("WallCd", 180f),
+            ("WallDurationTime", 180f),
+            ("BoomCd", 10f),
+            ("BoomCount", 3),
+            ("BoomTimeOffset", 0.7f),
+            // The table's items weigh about 0.1 each; 9000 would fling them out of the cabinet.
+            ("BoomPower", 60f),
+            ("ShakeCd", 10f),
+            ("ShakePower", 10000f),
+            ("SlotDropTimeOffset", 0.05f)));
+}
