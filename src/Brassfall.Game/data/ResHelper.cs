@@ -1,6 +1,6 @@
-using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
 using Brassfall.Engine.Scene;
+using Brassfall.Game.Core;
 
 namespace Brassfall.Game.Data;
 
@@ -16,8 +16,7 @@ public static class ResHelper
         var node = TemplateLibrary.Default.Instantiate(name);
         if (node == null)
         {
-            // Goes through the platform log until the game's Logger facade exists; it discards info lines.
-            Log.Info("load res error:" + name);
+            Logger.Info("load res error:" + name);
             return null;
         }
 

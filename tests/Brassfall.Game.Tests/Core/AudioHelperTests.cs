@@ -155,7 +155,16 @@ public sealed class AudioHelperTests : IDisposable
     [Fact]
     public void An_unknown_sound_plays_nothing_and_logs_the_missing_resource()
     {
-        Audio.Play("no_such_sound", 1, 1, -1);
+        var wasEnabled = Logger.Enabled;
+        Logger.Enabled = true;
+        try
+        {
+            Audio.Play("no_such_sound", 1, 1, -1);
+        }
+        finally
+        {
+            Logger.Enabled = wasEnabled;
+        }
 
         Assert.Empty(scene.Roots);
         Assert.True(log.Contains("load res error:Audio/no_such_sound"));

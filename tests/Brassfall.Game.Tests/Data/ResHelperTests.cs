@@ -1,5 +1,6 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
+using Brassfall.Game.Core;
 using Brassfall.Game.Data;
 using SceneGraph = Brassfall.Engine.Scene.Scene;
 
@@ -30,13 +31,25 @@ public sealed class ResHelperTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    [Fact]
-    public void A_missing_model_gives_nothing_logs_the_path_and_leaves_the_scene_alone()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_model_gives_nothing_tells_the_game_log_and_leaves_the_scene_alone(bool loggerEnabled)
     {
-        Assert.Null(ResHelper.InstantiateResourcesModel("Model/999"));
+        var wasEnabled = Logger.Enabled;
+        Logger.Enabled = loggerEnabled;
+        try
+        {
+            Assert.Null(ResHelper.InstantiateResourcesModel("Model/999"));
+        }
+        finally
+        {
+            Logger.Enabled = wasEnabled;
+        }
 
         Assert.Empty(scene.Roots);
-        Assert.Equal("load res error:Model/999", Assert.Single(log.Lines).Text);
+        // The game's log is silent unless a development run switches it on.
+        Assert.Equal(loggerEnabled ? ["load res error:Model/999"] : [], log.Lines.Select(l => l.Text));
     }
 
     [Fact]
