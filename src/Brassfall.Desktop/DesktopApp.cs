@@ -6,6 +6,7 @@ using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Demo;
 using Brassfall.Desktop.Rendering;
 using Brassfall.Engine.Audio;
+using Brassfall.Engine.Device;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
@@ -61,6 +62,11 @@ internal static partial class DesktopApp
         {
             AudioSystem.Output = audio;
         }
+
+        // Vibration becomes a camera shake (and a gamepad rumble); a game session should be given this device.
+        var device = new DesktopDevice(dataDir);
+        new VibrationRelay(window.Shake).Attach(device);
+        DeviceServices.Current = device;
 
         InputManager.Singleton.Source = new RaylibInputSource();
         var session = new Session(window, renderer, options);
