@@ -65,6 +65,7 @@ public sealed class WindowRunTests : IDisposable
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.DoesNotContain("ALSA lib", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO", stdout, StringComparison.Ordinal);
         Assert.True(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 3, stderr);
     }
 
