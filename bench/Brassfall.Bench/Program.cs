@@ -23,6 +23,11 @@ public static class Program
             }
         }
 
+        if (args.Length > 0 && args[0].StartsWith("table-", StringComparison.Ordinal) && Table.TableBenchRunner.Run(args[0], args[1..]) is var table and >= 0)
+        {
+            return table;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

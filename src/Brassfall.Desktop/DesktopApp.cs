@@ -3,13 +3,15 @@ using System.Globalization;
 using System.Numerics;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
-using Brassfall.Desktop.Demo;
+using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Device;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Core;
 using Brassfall.Game.Input;
 using Raylib_cs;
 using GameScene = Brassfall.Engine.Scene.Scene;
@@ -69,7 +71,16 @@ internal static partial class DesktopApp
         DeviceServices.Current = device;
 
         InputManager.Singleton.Source = new RaylibInputSource();
-        var session = new Session(window, renderer, options);
+
+        // The game with its server, except for the renderer bench, which measures drawing alone.
+        using var game = options.BenchFrames == null ? DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out error) : null;
+        if (options.BenchFrames == null && game == null)
+        {
+            Console.Error.WriteLine($"brassfall: {error}");
+            return 1;
+        }
+
+        var session = new Session(window, renderer, options, game?.Session);
         if (options.BenchFrames is int bench)
         {
             return session.Bench(bench);
@@ -91,9 +102,10 @@ internal static partial class DesktopApp
         private readonly CommandLine options;
         private readonly StatsOverlay overlay = new();
         private readonly ManualClock? manualClock;
+        private readonly TableHost table;
         private Vector3 shake;
 
-        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options)
+        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options, GameSession? game = null)
         {
             this.window = window;
             this.renderer = renderer;
@@ -108,22 +120,34 @@ internal static partial class DesktopApp
                 Clock.Current = new RealClock();
             }
 
-            Scene = new GameScene();
+            Scene = game?.Scene ?? new GameScene();
             GameScene.Current = Scene;
-            DemoTable.Build(Scene, options.Coins);
-            DemoTable.AddCameraAndLight(Scene);
+            table = game?.Battle is { } battle
+                ? TableHost.For(battle, options.Autoplay != null)
+                : TableHost.Build(Scene, options.Coins, options.Autoplay != null);
 
             Loop = new FrameLoop(Scene);
             Loop.InputHooks.Add(PollInput);
             Loop.UpdateHooks.Add(dt => shake = window.Shake.Update(dt));
-            Loop.FixedStepHooks.Add(_ =>
+            if (game != null)
             {
-                if (Scene.HasPhysics)
+                game.Attach(Loop);
+                window.Events.FocusChanged += game.Focus;
+                window.Events.Quit += game.Close;
+            }
+            else
+            {
+                Loop.FixedStepHooks.Add(_ =>
                 {
-                    Scene.Physics.Step();
-                }
-            });
-            Loop.TimerHooks.Add(AudioSystem.Update);
+                    if (Scene.HasPhysics)
+                    {
+                        Scene.Physics.Step();
+                    }
+                });
+                Loop.TimerHooks.Add(AudioSystem.Update);
+            }
+
+            table.Attach(Loop, () => window.Letterbox, options.Coins);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
         }
@@ -146,6 +170,7 @@ internal static partial class DesktopApp
                 if (options.Autoplay is double seconds && Scene.Time >= seconds)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps"));
+                    Console.WriteLine(table.Summary());
                     break;
                 }
             }

@@ -39,8 +39,8 @@ internal static class SceneBuilder
 
     private static JsonObject Camera()
     {
-        var cam = Node("Camera", V(0, 4.3f, -5.1f));
-        return cam.With(Comp("Camera", ("fov", 50f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, 0.05f, -0.75f))));
+        var cam = Node("Camera", V(0, 4.9f, -5.6f));
+        return cam.With(Comp("Camera", ("fov", 50f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, -0.1f, -0.55f))));
     }
 
     private static JsonObject Light() =>
@@ -111,9 +111,10 @@ internal static class SceneBuilder
     {
         var depth = BackZ - FrontZ + 1f;
         table.Kids(
-            Node("frontTrigger", V(0, -0.75f, FrontZ - 0.45f)).With(Comp("TriggerVolume", ("size", V(Width + 1.6f, 0.9f, 0.9f))), Comp("DropTrigger")),
-            Node("sideTriggerL", V(-(Width / 2f) - 0.55f, -0.75f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(1.0f, 0.9f, depth))), Comp("LostTrigger")),
-            Node("sideTriggerR", V((Width / 2f) + 0.55f, -0.75f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(1.0f, 0.9f, depth))), Comp("LostTrigger")),
+            // Wide and deep: coins flung off the front still fall into it.
+            Node("frontTrigger", V(0, -1.1f, FrontZ - 1.9f)).With(Comp("TriggerVolume", ("size", V(Width + 4f, 1.6f, 3.8f))), Comp("DropTrigger")),
+            Node("sideTriggerL", V(-(Width / 2f) - 1.55f, -1.1f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(3.0f, 1.6f, depth))), Comp("LostTrigger")),
+            Node("sideTriggerR", V((Width / 2f) + 1.55f, -1.1f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(3.0f, 1.6f, depth))), Comp("LostTrigger")),
             // Drops are mapped into this node's frame; it faces the back so the drop band lies along the pusher.
             Node("dropArea", V(0, 0, -0.3f), V(0, 180, 0)).With(Comp("TriggerVolume", ("size", V(0.2f, 0.2f, 0.2f)))));
     }

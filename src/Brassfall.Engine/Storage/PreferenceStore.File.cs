@@ -196,8 +196,16 @@ public sealed partial class PreferenceStore
 
         if (element.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
         {
-            value = PreferenceValue.Of(s.GetString()!);
-            return true;
+            try
+            {
+                value = PreferenceValue.Of(s.GetString()!);
+                return true;
+            }
+            catch (InvalidOperationException)
+            {
+                // Well-formed JSON can still escape half a surrogate pair, which no string can hold.
+                return false;
+            }
         }
 
         return false;

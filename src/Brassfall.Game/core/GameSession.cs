@@ -10,6 +10,7 @@ using Brassfall.Game.Data;
 using Brassfall.Game.Input;
 using Brassfall.Game.Net;
 using Brassfall.Game.Table;
+using Brassfall.Game.UI;
 using GameScene = Brassfall.Engine.Scene.Scene;
 
 namespace Brassfall.Game.Core;
@@ -68,7 +69,23 @@ public sealed partial class GameSession : IDisposable
 
         NetMessage.TraceSink = options.Trace;
         NetHooks.OpenWindow = static (name, layer, msg, arg) => TableHooks.Windows.OpenWindow(name, layer, msg, arg);
-        if (TableHooks.Windows is NullTableWindows or GameSessionWindows)
+        // Until the window packages are installed the stand-in starts the login, so the game still plays.
+        var withUi = options.WithUi && RawResource.ReadBytes("UI/Base.json") != null;
+        if (options.WithUi && !withUi)
+        {
+            Log.Error("GameSession: the window packages are missing; playing without windows");
+        }
+
+        if (withUi)
+        {
+            TableHooks.Windows = new GameSessionUiWindows();
+            LaunchHooks.UiInit = static () => UIManager.Singleton.Init();
+            UIHooks.StartService = Service.Init;
+            UIHooks.SetServerEnv = static env => HttpHelper.env = env;
+            UIHooks.BattleInit = static () => Battle.Instance?.Init();
+            UIHooks.RoleId = static () => Service.roleId;
+        }
+        else if (TableHooks.Windows is NullTableWindows or GameSessionWindows or GameSessionUiWindows)
         {
             TableHooks.Windows = new GameSessionWindows();
         }

@@ -27,6 +27,9 @@ public sealed record GameSessionOptions
     /// <summary>Start-up's ad adapter flag.</summary>
     public bool UseAd { get; init; }
 
+    /// <summary>Run the window manager and the game's windows (the login window then starts the service); without, a stand-in starts it.</summary>
+    public bool WithUi { get; init; }
+
     /// <summary>The resource model holding the table scene.</summary>
     public string SceneResource { get; init; } = "Scene";
 }

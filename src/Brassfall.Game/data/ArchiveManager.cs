@@ -144,11 +144,9 @@ public sealed partial class ArchiveManager : SingletonTemplate<ArchiveManager>
         var pairs = new List<(string, string)>(list.GetArrayLength());
         foreach (var item in list.EnumerateArray())
         {
-            if (item.ValueKind == JsonValueKind.Object
-                && item.TryGetProperty("key", out var k) && k.ValueKind == JsonValueKind.String
-                && item.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.String)
+            if (TryReadPair(item, out var pair))
             {
-                pairs.Add((k.GetString()!, v.GetString()!));
+                pairs.Add(pair);
             }
             else
             {
@@ -157,5 +155,27 @@ public sealed partial class ArchiveManager : SingletonTemplate<ArchiveManager>
         }
 
         return pairs;
+    }
+
+    private static bool TryReadPair(JsonElement item, out (string Key, string Value) pair)
+    {
+        pair = default;
+        if (item.ValueKind != JsonValueKind.Object
+            || !item.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String
+            || !item.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        try
+        {
+            pair = (k.GetString()!, v.GetString()!);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // Valid JSON may still escape half a surrogate pair, which no string can hold.
+            return false;
+        }
     }
 }

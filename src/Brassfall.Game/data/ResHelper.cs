@@ -16,6 +16,7 @@ public static class ResHelper
         var node = TemplateLibrary.Default.Instantiate(name);
         if (node == null)
         {
+            // The game's chatty log: a missing optional model is the caller's to handle, not a person's.
             Logger.Info("load res error:" + name);
             return null;
         }

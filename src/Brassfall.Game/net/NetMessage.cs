@@ -112,11 +112,27 @@ public sealed class NetMessage : Component
     }
 
     /// <summary>Trace hook: the tag, ":", the message's type name, "-->" and its text, handed to <see cref="TraceSink"/> only.</summary>
+    /// <remarks>The login answer's identity token is replaced by a mark: a trace file must not hand out a working login.</remarks>
     public static void PrintfMsg(IMessage? message, string tag)
     {
         var sink = TraceSink;
-        sink?.Invoke(ProtoText.Trace(tag, message));
+        if (sink == null)
+        {
+            return;
+        }
+
+        if (message is Protocol.CSProto.CMD_ACC_LOGIN_SC { IdentityToken.Length: > 0 } login)
+        {
+            var shown = login.Clone();
+            shown.IdentityToken = RedactedToken;
+            message = shown;
+        }
+
+        sink(ProtoText.Trace(tag, message));
     }
+
+    /// <summary>What trace texts show instead of an identity token.</summary>
+    public const string RedactedToken = "(token hidden)";
 
     /// <summary>Forgets every handler and queued answer (tests, a new session).</summary>
     public static void Reset()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brassfall.Engine.Input;
+using Brassfall.Engine.Physics;
 using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Data;
@@ -37,7 +38,12 @@ public sealed partial class Battle
             return true;
         }
 
-        var ray = camera.ScreenPointToRay(pointer, TableHooks.ViewportSize);
+        return DropFromRay(camera.ScreenPointToRay(pointer, TableHooks.ViewportSize));
+    }
+
+    /// <summary>The part of <see cref="newDrop"/> after the queue check: cast <paramref name="ray"/> at the "Click" layer and drop there.</summary>
+    public bool DropFromRay(Ray ray)
+    {
         if (!Node.Scene.Physics.Raycast(ray, ClickRayLength, ClickLayer, out var hit))
         {
             return true;
@@ -51,6 +57,7 @@ public sealed partial class Battle
         }
 
         DownItem(0, unit.ItemId, dropPos, false);
+        TableStats.Current.Dropped++;
         TableHooks.Service.MarkDataChange();
         TableHooks.Platform.LogEvent("Click_Drop_Coin");
         return true;

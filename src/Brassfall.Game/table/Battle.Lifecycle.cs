@@ -35,7 +35,7 @@ public sealed partial class Battle
     protected override void Update(float dt) => getCoinTimeOffset += dt;
 
     /// <summary>World height below which a body has left the table without passing a trigger.</summary>
-    public const float KillHeight = -1.5f;
+    public const float KillHeight = -2.2f;
 
     // A body that got past every trigger (squeezed through a gap, flung out) must not fall forever:
     // an item is counted lost, anything else is removed.
@@ -56,18 +56,14 @@ public sealed partial class Battle
 
     protected override void OnDestroy()
     {
+        // The input manager outlives the table; a destroyed table must stop receiving taps.
+        var input = InputManager.Singleton;
+        input.UnRegisterMouseDownHandle(onMouseDown);
+        input.UnRegisterMouseUpHandle(onMouseUp);
+        input.UnRegisterSceneLongPressHandle(onLongPress);
         if (HasPhysicsScene())
         {
             Node.Scene.Physics.BodyFellBelowKillHeight -= OnBodyEscaped;
-        }
-
-        if (isLoad)
-        {
-            // The input manager outlives the table; a destroyed table must stop receiving taps.
-            var input = InputManager.Singleton;
-            input.UnRegisterMouseDownHandle(onMouseDown);
-            input.UnRegisterSceneLongPressHandle(onLongPress);
-            input.UnRegisterMouseUpHandle(onMouseUp);
         }
 
         if (Instance == this)

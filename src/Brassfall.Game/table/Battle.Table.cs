@@ -29,6 +29,10 @@ public sealed partial class Battle
         if (info != null)
         {
             info.showAudio = false;
+            if (info.rigidbody != null)
+            {
+                info.rigidbody.ContinuousCollision = true;
+            }
         }
 
         node.Position = pos;

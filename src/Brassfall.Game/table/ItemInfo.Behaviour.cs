@@ -13,7 +13,9 @@ public sealed partial class ItemInfo
         rigidbody ??= Node.GetComponent<RigidBody>();
         if (rigidbody != null)
         {
-            rigidbody.ContinuousCollision = true;
+            // Continuous collision costs about eight times the step with a full table; items switch it on
+            // only while they fall onto the table (see Battle.DownItem) and off when they land.
+            rigidbody.ContinuousCollision = false;
             rigidbody.Interpolate = true;
         }
     }
@@ -41,6 +43,11 @@ public sealed partial class ItemInfo
         if (!showAudio)
         {
             showAudio = true;
+            if (rigidbody != null)
+            {
+                rigidbody.ContinuousCollision = false;
+            }
+
             AudioHelper.Singleton.Play("coin_landmachine", 1f, 1f);
         }
     }

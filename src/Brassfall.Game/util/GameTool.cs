@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Mathematics;
+using Brassfall.Game.Core;
 
 namespace Brassfall.Game.Util;
 
@@ -24,7 +24,7 @@ public static partial class GameTool
     /// <summary>True with <paramref name="robability"/> percent: draws 1..100 and compares.</summary>
     public static bool RandomOk(float robability)
     {
-        Log.Info("rok:" + robability.ToString(NumberCulture));
+        Logger.Info("rok:" + robability.ToString(NumberCulture));
         var draw = GameRandom.Range(1, 101);
         return robability >= draw;
     }

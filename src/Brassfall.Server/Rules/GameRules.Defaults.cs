@@ -19,9 +19,10 @@ public sealed partial class GameRules
 
     internal Dictionary<string, Dictionary<string, int>> EffectiveStackContents => StackContents ?? new()
     {
-        ["1"] = new() { ["2"] = 40, ["3"] = 15, ["4"] = 5, ["1"] = 3 },
-        ["2"] = new() { ["2"] = 30, ["3"] = 20, ["4"] = 10, ["5"] = 5, ["1"] = 2 },
-        ["3"] = new() { ["3"] = 30, ["5"] = 10, ["6"] = 5, ["11"] = 3 },
+        // The coin stacks of the table's models "Model/1001" to "Model/1003", unit for unit.
+        ["1001"] = new() { ["3"] = 10, ["4"] = 9, ["5"] = 1 },
+        ["1002"] = new() { ["3"] = 3, ["4"] = 3, ["5"] = 3, ["11"] = 1, ["12"] = 2 },
+        ["1003"] = new() { ["3"] = 21, ["4"] = 21, ["5"] = 9 },
     };
 
     internal IReadOnlyList<PayEntry> EffectivePayTable => PayTable ??
@@ -31,12 +32,12 @@ public sealed partial class GameRules
         new PayEntry { RetId = 3, Weight = 80, Items = [new(4, 5)], Double = "gold" },
         new PayEntry { RetId = 4, Weight = 60, Items = [new(10, 3)], Double = "green" },
         new PayEntry { RetId = 5, Weight = 30, Items = [new(11, 2)], Double = "green" },
-        new PayEntry { RetId = 6, Weight = 25, StackId = 2 },
+        new PayEntry { RetId = 6, Weight = 25, StackId = 1002 },
         new PayEntry { RetId = 7, Weight = 20, PreciousCount = 1 },
         new PayEntry { RetId = 8, Weight = 10, PreciousCount = 2 },
         new PayEntry { RetId = 9, Weight = 440 },
-        new PayEntry { RetId = 10, Weight = 25, Items = [new(12, 1)] },
-        new PayEntry { RetId = 11, Weight = 10, Items = [new(6, 5)], Is777 = true },
+        new PayEntry { RetId = 10, Weight = 25, Items = [new(13, 1)] },
+        new PayEntry { RetId = 11, Weight = 10, Items = [new(7, 2)], Is777 = true },
     ];
 
     internal IReadOnlyList<RedeemGoods> EffectiveRedeemCatalogue => RedeemCatalogue ??

@@ -24,7 +24,7 @@ public sealed partial class GameRules
     public List<ItemGrant>? StartDropQueue { get; set; }
 
     /// <summary>The special stack built on the table of a new account.</summary>
-    public int StartStackId { get; set; } = 1;
+    public int StartStackId { get; set; } = 1001;
 
     /// <summary>Units each special stack puts on the table, by stack id then item id.</summary>
     public Dictionary<string, Dictionary<string, int>>? StackContents { get; set; }

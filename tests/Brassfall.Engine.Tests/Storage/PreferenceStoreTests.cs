@@ -71,6 +71,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"format\":1,\"values\":{\"a\":{\"int\":1.5}}}")]
     [InlineData("{\"format\":1,\"values\":{\"a\":{\"int\":99999999999}}}")]
     [InlineData("{\"format\":1,\"values\":{\"a\":{\"string\":3}}}")]
+    [InlineData("{\"format\":1,\"values\":{\"a\":{\"string\":\"\\ud800\"}}}")]
     [InlineData("")]
     public void Unparseable_file_is_kept_aside_logged_once_and_the_store_starts_empty(string content)
     {

@@ -56,6 +56,7 @@ public sealed class AmbientScope : IDisposable
         EventDispatcher.ResetSingleton();
         ResetGameState();
         PreferenceStore.Current = oldStore;
+        Logger.Enabled = false;
     }
 
     /// <summary>Forgets the local state and the archive, as a fresh start of the game would.</summary>

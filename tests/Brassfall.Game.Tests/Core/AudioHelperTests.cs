@@ -9,7 +9,7 @@ using SceneGraph = Brassfall.Engine.Scene.Scene;
 namespace Brassfall.Game.Tests.Core;
 
 /// <summary>The sound pool over the shipped sound templates, with a silent output and a fresh scene per test.</summary>
-[Collection(GameGlobalsCollection.Name)]
+[Collection(GameAmbientCollection.Name)]
 public sealed class AudioHelperTests : IDisposable
 {
     private readonly ILogSink previousSink = Log.Sink;
@@ -155,7 +155,6 @@ public sealed class AudioHelperTests : IDisposable
     [Fact]
     public void An_unknown_sound_plays_nothing_and_logs_the_missing_resource()
     {
-        var wasEnabled = Logger.Enabled;
         Logger.Enabled = true;
         try
         {
@@ -163,7 +162,7 @@ public sealed class AudioHelperTests : IDisposable
         }
         finally
         {
-            Logger.Enabled = wasEnabled;
+            Logger.Enabled = false;
         }
 
         Assert.Empty(scene.Roots);

@@ -103,10 +103,11 @@ public sealed class ArchiveManagerTests : IDisposable
     [Fact]
     public void Entries_that_are_not_text_pairs_are_skipped()
     {
-        scope.Store.SetString(Key, """{"list":[{"key":"a","value":1},{"key":"b","value":"2"},{"value":"3"}]}""");
+        scope.Store.SetString(Key, """{"list":[{"key":"a","value":1},{"key":"b","value":"2"},{"value":"3"},{"key":"c","value":"\ud800"}]}""");
         Assert.True(archive.Load("vv1"));
         Assert.Null(archive.Get("a", null));
         Assert.Equal("2", archive.Get("b", ""));
-        Assert.Equal(2, scope.LogSink.Count("skipped an entry"));
+        Assert.Null(archive.Get("c", null));
+        Assert.Equal(3, scope.LogSink.Count("skipped an entry"));
     }
 }

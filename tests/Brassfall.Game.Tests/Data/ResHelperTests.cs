@@ -2,17 +2,17 @@ using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
+using Brassfall.Game.Tests.Core;
 using SceneGraph = Brassfall.Engine.Scene.Scene;
 
 namespace Brassfall.Game.Tests.Data;
 
-[Collection(GameGlobalsCollection.Name)]
+[Collection(GameAmbientCollection.Name)]
 public sealed class ResHelperTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brassfall-reshelper-" + Guid.NewGuid().ToString("N"));
     private readonly string previousFolder = ResourceFolder.Path;
-    private readonly ILogSink previousSink = Log.Sink;
-    private readonly MemoryLogSink log = new();
+    private readonly LogCapture log = Log.Capture();
     private readonly SceneGraph scene = new();
 
     public ResHelperTests()
@@ -20,36 +20,30 @@ public sealed class ResHelperTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "Model"));
         File.WriteAllText(Path.Combine(folder, "Model", "2.json"), """{ "name": "gold", "children": [ { "name": "rim" } ] }""");
         ResourceFolder.Path = folder;
-        Log.Sink = log;
         SceneGraph.Current = scene;
+        Logger.Enabled = true;
     }
 
     public void Dispose()
     {
         ResourceFolder.Path = previousFolder;
-        Log.Sink = previousSink;
+        Logger.Enabled = false;
+        log.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_missing_model_gives_nothing_tells_the_game_log_and_leaves_the_scene_alone(bool loggerEnabled)
+    [Fact]
+    public void A_missing_model_gives_nothing_logs_the_path_and_leaves_the_scene_alone()
     {
-        var wasEnabled = Logger.Enabled;
-        Logger.Enabled = loggerEnabled;
-        try
-        {
-            Assert.Null(ResHelper.InstantiateResourcesModel("Model/999"));
-        }
-        finally
-        {
-            Logger.Enabled = wasEnabled;
-        }
+        Assert.Null(ResHelper.InstantiateResourcesModel("Model/999"));
 
         Assert.Empty(scene.Roots);
-        // The game's log is silent unless a development run switches it on.
-        Assert.Equal(loggerEnabled ? ["load res error:Model/999"] : [], log.Lines.Select(l => l.Text));
+        Assert.Equal("load res error:Model/999", Assert.Single(log.Sink.Lines).Text);
+
+        // The shipped configuration keeps the game's log silent.
+        Logger.Enabled = false;
+        Assert.Null(ResHelper.InstantiateResourcesModel("Model/999"));
+        Assert.Single(log.Sink.Lines);
     }
 
     [Fact]

@@ -20,6 +20,14 @@ internal sealed class AmbientRestore : IDisposable
 
     public void Dispose()
     {
+        // The session's table registered its pointer handlers with the input manager; a later test must not drop through them.
+        Game.Input.InputManager.ResetSingleton();
+        TimerSystem.ResetShared();
+        Game.Data.GameData.ResetSingleton();
+        Game.Data.ArchiveManager.ResetSingleton();
+        EventDispatcher.ResetSingleton();
+        Game.UI.UIManager.ResetSingleton();
+        Game.UI.UIHooks.Reset();
         NetMessage.Reset();
         NetMessage.TraceSink = null;
         Service.Reset();

@@ -174,4 +174,31 @@ public sealed class ClientServerTests : IAsyncLifetime
         Assert.Equal(queued, Data.GetDropTotalCount());
         Assert.True(gold > 0);
     }
+
+    [Fact]
+    public void With_the_windows_the_login_window_starts_the_service_and_the_hud_opens()
+    {
+        using var log = Log.Capture();
+        using var game = new HeadlessGame(folder.Path, server.BaseAddress, withUi: true);
+        try
+        {
+            game.LogIn();
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail(string.Join("\n", log.Sink.Lines.Select(l => l.Text)));
+        }
+
+        Assert.NotNull(game.Session.Battle);
+        Assert.True(Service.isLogin);
+        if (File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "UI", "Base.json")))
+        {
+            Assert.True(Game.UI.UIManager.Singleton.IsWindowOpen("MainWindow"));
+            Assert.False(Game.UI.UIManager.Singleton.IsWindowOpen("LoginWindow"));
+        }
+        else
+        {
+            Assert.True(log.Contains("window packages are missing"));
+        }
+    }
 }

@@ -16,7 +16,7 @@ internal sealed class HeadlessGame : IDisposable
 {
     private readonly HttpClientPoster http = new();
 
-    public HeadlessGame(string dataDir, Uri server, string deviceId = "player-one")
+    public HeadlessGame(string dataDir, Uri server, string deviceId = "player-one", bool withUi = false)
     {
         Poster = new RecordingPoster(http);
         Session = GameSession.Start(new GameSessionOptions
@@ -25,6 +25,7 @@ internal sealed class HeadlessGame : IDisposable
             Server = server,
             Poster = Poster,
             Device = new NullDevice(deviceId),
+            WithUi = withUi,
         });
         Host = new HeadlessHost(Session.Scene);
         Session.Attach(Host.Loop);

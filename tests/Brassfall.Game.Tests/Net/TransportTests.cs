@@ -213,7 +213,9 @@ public sealed class TransportTests : IDisposable
         var lines = new List<string>();
         NetMessage.TraceSink = lines.Add;
         Service.Init();
-        net.AnswerAndDeliver(CommandType.CmdAccLogin, new CMD_ACC_LOGIN_SC { IdentityToken = "t", GameData = new FullGameData() });
+        net.AnswerAndDeliver(CommandType.CmdAccLogin, new CMD_ACC_LOGIN_SC { IdentityToken = "secret-token", GameData = new FullGameData() });
+        Assert.DoesNotContain(lines, l => l.Contains("secret-token", StringComparison.Ordinal));
+        Assert.Equal("secret-token", HttpHelper.token);
 
         Assert.StartsWith("C-S:CMD_ACC_LOGIN_CS-->{", lines[0], StringComparison.Ordinal);
         Assert.StartsWith("S-C:CMD_ACC_LOGIN_SC-->{", lines[1], StringComparison.Ordinal);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brassfall.Engine.Mathematics;
+using Brassfall.Game.Core;
 using Brassfall.Game.Tests.Core;
 using Brassfall.Game.Util;
 
@@ -71,6 +72,11 @@ public sealed class GameToolFormatTests : IDisposable
         Assert.All(Enumerable.Range(0, 500), _ => Assert.True(GameTool.RandomOk(100)));
         var hits = Enumerable.Range(0, 4000).Count(_ => GameTool.RandomOk(25));
         Assert.InRange(hits, 850, 1150);
+
+        // The roll goes to the game's own log, which is silent unless switched on.
+        Assert.False(scope.LogSink.Contains("rok:"));
+        Logger.Enabled = true;
+        GameTool.RandomOk(25);
         Assert.True(scope.LogSink.Contains("rok:25"));
     }
 }

@@ -12,7 +12,7 @@ internal static partial class RuleCases
             var client = server.NewClient();
             var login = await client.LoginAsync();
             Assert.True(login.IsNewCreate);
-            Assert.Equal(1, login.SpecStacksId);
+            Assert.Equal(1001, login.SpecStacksId);
             Assert.Equal(0, login.CltDataVer);
             Assert.True(login.RoleId > 100000);
             Assert.True(login.IdentityToken.Length >= 22, "at least 128 bits of token");

@@ -72,7 +72,7 @@ internal static partial class RuleCases
             var client = await LoggedInAsync(server);
             var bonus = await SpinAsync(client, SlotSpinType.SlotSpinSlotCoin);
             Assert.Equal(6, bonus.RetId);
-            Assert.Equal(2, bonus.SpecStacksId);
+            Assert.Equal(1002, bonus.SpecStacksId);
             server.Rules.PayTable = [new PayEntry { RetId = 11, Weight = 1, Items = [new(6, 5)], Is777 = true }];
             var jackpot = await SpinAsync(client, SlotSpinType.SlotSpinSlotCoin);
             Assert.Equal(11, jackpot.RetId);
@@ -81,7 +81,7 @@ internal static partial class RuleCases
             client.State.Collect(5, 5);
             client.State.Collect(6, 5);
             Assert.False((await client.SyncAsync()).Replace2Svrdata);
-        }, rules => rules.PayTable = [new PayEntry { RetId = 6, Weight = 1, StackId = 2 }]));
+        }, rules => rules.PayTable = [new PayEntry { RetId = 6, Weight = 1, StackId = 1002 }]));
 
         yield return new("the pay table's weights decide how often each result comes", new(async server =>
         {

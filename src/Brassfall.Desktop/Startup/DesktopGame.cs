@@ -1,0 +1,101 @@
+using Brassfall.Engine.Audio;
+using Brassfall.Engine.Device;
+using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Resources;
+using Brassfall.Game.Core;
+
+namespace Brassfall.Desktop.Startup;
+
+/// <summary>
+/// The game as the desktop starts it: the server (embedded, or the one <c>--server</c> names), the
+/// trace file, the sound clips and the <see cref="GameSession"/>. Disposing closes the session
+/// (focus lost, then quit), then stops the server.
+/// </summary>
+internal sealed class DesktopGame : IDisposable
+{
+    private readonly EmbeddedServer? server;
+    private readonly TraceFile? trace;
+
+    private DesktopGame(GameSession session, EmbeddedServer? server, TraceFile? trace)
+    {
+        Session = session;
+        this.server = server;
+        this.trace = trace;
+    }
+
+    public GameSession Session { get; }
+
+    /// <summary>Starts everything; null with a one-line <paramref name="error"/> when the server or the trace file cannot be had.</summary>
+    public static DesktopGame? Start(CommandLine options, string dataDir, bool preloadSounds, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Uri? address;
+        EmbeddedServer? server = null;
+        if (options.Server != null)
+        {
+            address = ParseServer(options.Server, out error);
+            if (address == null)
+            {
+                return null;
+            }
+        }
+        else
+        {
+            server = EmbeddedServer.Start(dataDir, out error);
+            if (server == null)
+            {
+                return null;
+            }
+
+            address = server.BaseAddress;
+            Log.Info($"game server on {address} (ready in {server.StartupTime.TotalMilliseconds:0} ms)");
+        }
+
+        TraceFile? trace = null;
+        if (options.Trace != null)
+        {
+            trace = TraceFile.Open(options.Trace, out error);
+            if (trace == null)
+            {
+                server?.Dispose();
+                return null;
+            }
+        }
+
+        if (preloadSounds)
+        {
+            AudioSystem.PreloadClips(TemplateLibrary.Default);
+        }
+
+        var session = GameSession.Start(new GameSessionOptions
+        {
+            DataDirectory = dataDir,
+            Server = address,
+            Device = new DesktopDevice(dataDir),
+            Trace = trace == null ? null : trace.Write,
+            WithUi = true,
+        });
+        error = "";
+        return new DesktopGame(session, server, trace);
+    }
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        server?.Dispose();
+        trace?.Dispose();
+    }
+
+    private static Uri? ParseServer(string text, out string error)
+    {
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.UserInfo))
+        {
+            error = "";
+            return new Uri(uri.GetLeftPart(UriPartial.Authority));
+        }
+
+        error = $"--server: '{text}' is not an http or https address";
+        return null;
+    }
+}
