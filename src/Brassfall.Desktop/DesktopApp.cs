@@ -65,11 +65,6 @@ internal static partial class DesktopApp
             AudioSystem.Output = audio;
         }
 
-        // Vibration becomes a camera shake (and a gamepad rumble); a game session should be given this device.
-        var device = new DesktopDevice(dataDir);
-        new VibrationRelay(window.Shake).Attach(device);
-        DeviceServices.Current = device;
-
         InputManager.Singleton.Source = new RaylibInputSource();
 
         // The game with its server, except for the renderer bench, which measures drawing alone.
@@ -78,6 +73,12 @@ internal static partial class DesktopApp
         {
             Console.Error.WriteLine($"brassfall: {error}");
             return 1;
+        }
+
+        // Vibration becomes a camera shake (and a gamepad rumble) on whichever device the game uses.
+        if (DeviceServices.Current is DesktopDevice device)
+        {
+            new VibrationRelay(window.Shake).Attach(device);
         }
 
         var session = new Session(window, renderer, options, game?.Session);
