@@ -113,7 +113,9 @@ internal static partial class DesktopApp
             this.options = options;
             if (options.Unattended || options.Autoplay != null)
             {
-                manualClock = new ManualClock();
+                // Unattended runs step time by hand, but start from the real moment so that the server's
+                // times (the next timed drop, day boundaries) read as they would in play.
+                manualClock = new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local);
                 Clock.Current = manualClock;
             }
             else
@@ -151,7 +153,11 @@ internal static partial class DesktopApp
             table.Attach(Loop, () => window.Letterbox, options.Coins);
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
+            Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: game == null);
+            Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null);
         }
+
+        public Rendering.Ui.UiHost Ui { get; }
 
         public GameScene Scene { get; }
 

@@ -15,9 +15,10 @@ public sealed partial class MainWindow
     /// <summary>Design pixels a "+N" label rises before it turns into the flying coin.</summary>
     public const float LabelRise = 210f;
 
-    /// <summary>Reads the credited value of a collected item; the table installs its reader (the default takes a plain number).</summary>
+    /// <summary>Reads the credited value of a collected item (the table's item component, or a plain number).</summary>
     public static Func<object?, long> ItemValue { get; set; } = static para => para switch
     {
+        Table.ItemInfo info => info.value,
         int i => i,
         long l => l,
         _ => 0,
