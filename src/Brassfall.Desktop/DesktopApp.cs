@@ -7,6 +7,7 @@ using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
+using Brassfall.Engine.Device;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
@@ -54,6 +55,9 @@ internal static partial class DesktopApp
             return Program.NoDisplay;
         }
 
+        // Sounds are rendered on a worker; a sound asked for before its clip is ready is simply not heard.
+        AudioSystem.SynthesizeInBackground = true;
+
         // Captures and benches stay silent and quick: no audio device for them.
         using var audio = options.Unattended ? null : new RaylibAudioOutput();
         if (audio != null)
@@ -69,6 +73,12 @@ internal static partial class DesktopApp
         {
             Console.Error.WriteLine($"brassfall: {error}");
             return 1;
+        }
+
+        // Vibration becomes a camera shake (and a gamepad rumble) on whichever device the game uses.
+        if (DeviceServices.Current is DesktopDevice device)
+        {
+            new VibrationRelay(window.Shake).Attach(device);
         }
 
         var session = new Session(window, renderer, options, game?.Session);
