@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -13,6 +14,9 @@ internal static partial class DesktopApp
 
     private sealed partial class Session
     {
+        /// <summary>Milliseconds the last frame spent in EndDrawing (flush and buffer swap).</summary>
+        private double lastPresent;
+
         private void Frame(float dt, string? capture = null)
         {
             manualClock?.Advance(dt);
@@ -24,7 +28,9 @@ internal static partial class DesktopApp
                 savedOk = SaveScreen(capture);
             }
 
+            var t = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            lastPresent = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
 
         private void PollInput()
