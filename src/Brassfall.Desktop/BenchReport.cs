@@ -15,7 +15,7 @@ internal sealed class BenchReport
     private static readonly string[] Columns =
     [
         "input", "scene update", "update hooks", "scene fixed", "physics step", "timers",
-        " prepare", " collide", " solve", " solver rest", " write back", " callbacks", "3d collect", "3d sort", "3d opaque", "3d shadows", "3d transp.", "3d raster", "3d other", "ui", "end frame", "present", "total",
+        " prepare", " collide", " solve", " solver rest", " write back", " callbacks", "3d collect", "3d sort", "3d opaque", "3d shadows", "3d transp.", "3d raster", "3d other", "ui", "end frame", "present *", "total",
     ];
 
     private readonly double[][] rows;
@@ -85,7 +85,7 @@ internal sealed class BenchReport
         r[d + 3] = draw.Shadows;
         r[d + 4] = draw.Transparent;
         r[d + 5] = draw.Raster;
-        r[d + 6] = p[FramePhase.Draw3D] - (draw.Collect + draw.Sort + draw.Opaque + draw.Shadows + draw.Transparent + draw.Raster);
+        r[d + 6] = p[FramePhase.Draw3D] - present - (draw.Collect + draw.Sort + draw.Opaque + draw.Shadows + draw.Transparent + draw.Raster);
         r[d + 7] = p[FramePhase.DrawUi];
         r[d + 8] = p[FramePhase.EndFrame];
         r[d + 9] = present;
@@ -122,6 +122,7 @@ internal sealed class BenchReport
         sb.AppendLine();
         var withStep = steps.Take(n).Count(static s => s > 0);
         sb.AppendLine(ci, $"fixed steps: {steps.Take(n).Sum()} in {n} frames ({withStep} frames stepped, {steps.Take(n).Max()} most in one); slowest 1% took {slow.Average(r => steps[Array.IndexOf(rows, r)]):0.00} steps each");
+        sb.AppendLine("present *: waiting for the previous frame's rasterising and the buffer swap, at the start of the 3D draw");
         sb.AppendLine(ci, $"physics: at most {maxBodies} bodies and {maxContacts} contacts awake");
         sb.Append(ci, $"gc during the run: gen0 {GC.CollectionCount(0) - gcStart[0]}, gen1 {GC.CollectionCount(1) - gcStart[1]}, gen2 {GC.CollectionCount(2) - gcStart[2]}; ");
         sb.Append(ci, $"allocated on the main thread {allocated.Take(n).Average() / 1024.0:0.0} KB per frame (max {allocated.Take(n).Max() / 1024.0:0.0} KB)");

@@ -223,9 +223,9 @@ internal static partial class DesktopApp
                     report.Start();
                 }
 
-                if (i is -BenchWarmupFrames or 0 or 300)
+                if (i == 0)
                 {
-                    Console.WriteLine($"frame {i}: {table.Summary()}, {renderer.InstancesDrawn} instances drawn");
+                    Console.WriteLine($"bench start: {table.Summary()}");
                 }
 
                 var start = watch.Elapsed.TotalMilliseconds;

@@ -146,9 +146,9 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         lit.SetMaterial(b.Material, b.BevelRadius);
-        var t = GpuSync.Enabled ? Stopwatch.GetTimestamp() : 0;
+        var t = GpuSync.PerBatch ? Stopwatch.GetTimestamp() : 0;
         Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
-        if (GpuSync.Enabled)
+        if (GpuSync.PerBatch)
         {
             GpuSync.Finish();
             b.Milliseconds += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
