@@ -155,6 +155,10 @@ internal static partial class DesktopApp
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
             Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: game == null);
             Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null);
+            if (GpuSync.Enabled)
+            {
+                Loop.DrawUiHooks.Add(GpuSync.Finish);
+            }
         }
 
         public Rendering.Ui.UiHost Ui { get; }
@@ -203,14 +207,33 @@ internal static partial class DesktopApp
         public int Bench(int frames)
         {
             var times = new double[frames];
+            var report = new BenchReport(frames);
+            Loop.Profile = report.Profile;
+            if (Scene.HasPhysics)
+            {
+                var physics = Scene.Physics;
+                Loop.FixedStepHooks.Add(_ => report.AddPhysics(physics.LastStepProfile));
+            }
+
             var watch = Stopwatch.StartNew();
             for (var i = -BenchWarmupFrames; i < frames; i++)
             {
+                if (i == 0)
+                {
+                    report.Start();
+                }
+
+                if (i == 0)
+                {
+                    Console.WriteLine($"bench start: {table.Summary()}");
+                }
+
                 var start = watch.Elapsed.TotalMilliseconds;
                 Frame(FixedFrameTime);
                 if (i >= 0)
                 {
                     times[i] = watch.Elapsed.TotalMilliseconds - start;
+                    report.Record(times[i], lastPresent, Loop.LastFrameSteps, renderer.Timings);
                 }
             }
 
@@ -220,6 +243,14 @@ internal static partial class DesktopApp
                 $"bench: {frames} frames, {options.Coins} coins, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                 $"{renderer.DrawCalls} draws: p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, " +
                 $"p99 {FrameStats.Percentile(times, 99):0.00} ms, mean {mean:0.00} ms"));
+            Console.WriteLine(report.Format());
+            Console.WriteLine(table.Summary());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"batches ({renderer.DrawCalls} draws, {renderer.InstancesDrawn} instances, {renderer.ShadowsDrawn} shadows, {renderer.MeshCount} meshes), heaviest first:"));
+            foreach (var line in renderer.DescribeBatches())
+            {
+                Console.WriteLine("  " + line);
+            }
+
             return 0;
         }
     }
