@@ -8,6 +8,7 @@ using Brassfall.Desktop.Rendering;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Device;
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
@@ -39,6 +40,10 @@ internal static partial class DesktopApp
             Console.Error.WriteLine($"brassfall: cannot use the data directory {dataDir}: {e.Message}");
             return 1;
         }
+
+        // Warnings and errors also go to a log file beside the player's data, for bug reports.
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "brassfall.log"), Log.Sink);
+        Log.Sink = logFile;
 
         GameRandom.Seed(options.Seed ?? DefaultSeed);
         using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error);
