@@ -7,7 +7,8 @@ internal sealed record CommandLine
 {
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
-        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS]";
+        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS]\n" +
+        "                         [--ui hud|login|settings|none]";
 
     public string? DataDir { get; init; }
 
@@ -26,6 +27,9 @@ internal sealed record CommandLine
     public int Coins { get; init; } = 1000;
 
     public double? Autoplay { get; init; }
+
+    /// <summary>The window shown over the demo table when no game session runs.</summary>
+    public string UiPage { get; init; } = "hud";
 
     /// <summary>True for runs with a fixed end (capture, bench, autoplay): fixed frame time, no vsync.</summary>
     public bool Unattended => Screenshot != null || BenchFrames != null;
@@ -62,6 +66,7 @@ internal sealed record CommandLine
                 case "--data-dir": c = c with { DataDir = v }; break;
                 case "--server": c = c with { Server = v }; break;
                 case "--trace": c = c with { Trace = v }; break;
+                case "--ui" when Rendering.Ui.UiDemo.Pages.Contains(v): c = c with { UiPage = v }; break;
                 case "--screenshot": c = c with { Screenshot = v }; break;
                 case "--seed" when int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s): c = c with { Seed = s }; break;
                 case "--frames" when PositiveInt(v, out var n): c = c with { Frames = n }; break;
@@ -70,6 +75,9 @@ internal sealed record CommandLine
                 case "--autoplay" when double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec > 0 && sec < 1e6:
                     c = c with { Autoplay = sec };
                     break;
+                case "--ui":
+                    error = $"--ui: '{v}' is not one of {string.Join(", ", Rendering.Ui.UiDemo.Pages)}";
+                    return null;
                 case "--seed" or "--frames" or "--bench-frames" or "--coins" or "--autoplay":
                     error = $"{a}: '{v}' is not a valid number";
                     return null;

@@ -10,6 +10,7 @@ using Brassfall.Game.Data;
 using Brassfall.Game.Input;
 using Brassfall.Game.Table;
 using Brassfall.Game.Table.Testing;
+using Brassfall.Game.UI;
 using Brassfall.Protocol.CSProto;
 using Raylib_cs;
 using GameScene = Brassfall.Engine.Scene.Scene;
@@ -152,6 +153,12 @@ internal sealed class TableHost
 
     private void DrawOverlay()
     {
+        // The HUD shows the counters once the windows run; the plain overlay is for runs without them.
+        if (UIManager.Singleton.IsWindowOpen("MainWindow"))
+        {
+            return;
+        }
+
         var data = GameData.Singleton;
         var text = string.Create(
             CultureInfo.InvariantCulture,

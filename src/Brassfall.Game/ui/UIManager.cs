@@ -48,9 +48,13 @@ public sealed partial class UIManager : SingletonTemplate<UIManager>
         LoadPackage(BasePackage);
         SetGlobalButtonAudio(true);
         GameData.OnAudioToggleChanged = SetGlobalButtonAudio;
-        SoundSwitches.Current = new GameDataSwitches();
         CSWindowRegister.Register();
         BuildLayers();
+        if (UIHooks.Table is NullHudTable)
+        {
+            UIHooks.Table = new BattleHudTable();
+        }
+
         InputManager.Singleton.TouchUIProbe = IsTouchUI;
     }
 

@@ -15,9 +15,10 @@ public sealed partial class MainWindow
     /// <summary>Design pixels a "+N" label rises before it turns into the flying coin.</summary>
     public const float LabelRise = 210f;
 
-    /// <summary>Reads the credited value of a collected item; the table installs its reader (the default takes a plain number).</summary>
+    /// <summary>Reads the credited value of a collected item (the table's item component, or a plain number).</summary>
     public static Func<object?, long> ItemValue { get; set; } = static para => para switch
     {
+        Table.ItemInfo info => info.value,
         int i => i,
         long l => l,
         _ => 0,
@@ -97,23 +98,6 @@ public sealed partial class MainWindow
     }
 
     /// <summary>Hosts effect "Effects/" + name in the component's graph child, in the UI layer; null when either is missing.</summary>
-    private static SceneNode? showEft(UiComponent? com, string effectName, float scale, string graphName)
-    {
-        if (com?.GetChild(graphName) is not UiGraph graph)
-        {
-            return null;
-        }
-
-        var eft = ResHelper.InstantiateResourcesModel("Effects/" + effectName);
-        if (eft == null)
-        {
-            return null;
-        }
-
-        graph.SetHostedNode(eft);
-        eft.LocalPosition = new Vector3(-9, 9, 0);
-        eft.LocalScale = new Vector3(scale);
-        eft.SetLayer("UI", true);
-        return eft;
-    }
+    private static SceneNode? showEft(UiComponent? com, string effectName, float scale, string graphName) =>
+        UiEffects.Host(com, effectName, graphName, new Vector3(-9, 9, 0), scale);
 }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Brassfall.Desktop.Backend;
+using Brassfall.Engine.Hosting;
+using Brassfall.Engine.Timing;
+using Brassfall.Engine.UI;
+using Brassfall.Game.UI;
+using Brassfall.Game.UI.Windows;
+using Raylib_cs;
+
+namespace Brassfall.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Ties the UI toolkit to the window: fits the design canvas to the window size, routes the mouse
+/// to the UI root, runs the UI tweens, draws the UI after the 3D scene, and keeps the desktop habits
+/// (Escape hides the front window of the feature layers, or asks before quitting).
+/// </summary>
+/// <remarks>Main thread only.</remarks>
+internal sealed class UiHost : IDisposable
+{
+    private readonly RaylibWindow window;
+    private readonly bool driveTimers;
+    private readonly UiFonts fonts = new();
+    private readonly UiTextures textures = new(Path.Combine(AppContext.BaseDirectory, "assets"));
+    private readonly HostedNodeRenderer hosted = new();
+    private RaylibUiRenderer renderer;
+    private Vector2 screen;
+    private bool down;
+
+    private UiHost(RaylibWindow window, bool driveTimers)
+    {
+        this.window = window;
+        this.driveTimers = driveTimers;
+        Root.ScaleMode = UiScaleMode.Letterbox;
+        renderer = new RaylibUiRenderer(fonts, textures, hosted, 1);
+        UIManager.Singleton.ReqisterWindowType<QuitConfirmWindow>(nameof(QuitConfirmWindow), true);
+    }
+
+    private static UiRoot Root => UiRoot.Current;
+
+    /// <summary>
+    /// Hooks the UI into <paramref name="loop"/>. With <paramref name="driveTimers"/> the host also runs
+    /// the shared timers (when no game session does it).
+    /// </summary>
+    public static UiHost Attach(FrameLoop loop, RaylibWindow window, bool driveTimers)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        UIManager.Singleton.Init();
+        var host = new UiHost(window, driveTimers);
+        loop.InputHooks.Add(host.Poll);
+        loop.TimerHooks.Add(host.Update);
+
+        // Before the stats overlay, so the overlay stays readable on top.
+        loop.DrawUiHooks.Insert(0, host.Draw);
+        return host;
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        textures.Dispose();
+        hosted.Dispose();
+    }
+
+    private void Poll()
+    {
+        FitToWindow();
+        var mouse = Raylib.GetMousePosition() * DpiScale();
+        Root.PointerMove(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            down = true;
+            Root.TouchBegin(0, mouse);
+        }
+        else if (down && Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            Root.TouchMove(0, mouse);
+        }
+        else if (down)
+        {
+            down = false;
+            Root.TouchEnd(0, mouse);
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            Root.Wheel(mouse, wheel);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !UIManager.Singleton.HideTopWindow())
+        {
+            UIManager.Singleton.OpenWindow(nameof(QuitConfirmWindow), UILayer.God, true, 0);
+        }
+
+        if (QuitConfirmWindow.QuitRequested)
+        {
+            QuitConfirmWindow.QuitRequested = false;
+            window.Events.ReportClose();
+        }
+    }
+
+    private void Update(float dt)
+    {
+        if (driveTimers)
+        {
+            TimerSystem.Shared.Update(dt);
+        }
+
+        Root.Update(dt);
+    }
+
+    private void Draw() => Root.Draw(renderer);
+
+    private void FitToWindow()
+    {
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size == screen)
+        {
+            return;
+        }
+
+        screen = size;
+        Root.SetScreenSize(size.X, size.Y);
+
+        // New atlases at the new pixel sizes, and a new measurer so every text lays itself out again.
+        fonts.Reset();
+        renderer = new RaylibUiRenderer(fonts, textures, hosted, Root.ContentScale);
+    }
+
+    private static Vector2 DpiScale()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        return w > 0 && h > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)w, Raylib.GetRenderHeight() / (float)h) : Vector2.One;
+    }
+}

@@ -1,0 +1,42 @@
+using Brassfall.Engine.Scene;
+using Brassfall.Game.Table;
+
+namespace Brassfall.Game.UI;
+
+/// <summary>The HUD's view of the running table: <see cref="Battle.Instance"/> and the three skills; defaults while there is no table.</summary>
+public sealed class BattleHudTable : IHudTable
+{
+    private static readonly NullHudTable Defaults = new();
+
+    private static Battle? B => Battle.Instance;
+
+    public int dropLimit => B?.dropLimit ?? Defaults.dropLimit;
+
+    public long newPlayerInitGreenCoinXXXX => B?.newPlayerInitGreenCoinXXXX ?? 0;
+
+    public long dailyGreenCoinXXXX => B?.dailyGreenCoinXXXX ?? 0;
+
+    public bool disableRedeemXXXX => B?.disableRedeemXXXX ?? false;
+
+    public int freeSpinShowTimeXXXX => B?.freeSpinShowTimeXXXX ?? Defaults.freeSpinShowTimeXXXX;
+
+    public int showFreeSpinViewCdXXXX => B?.showFreeSpinViewCdXXXX ?? Defaults.showFreeSpinViewCdXXXX;
+
+    public int showFreeSpinDayMaxXXXX => B?.showFreeSpinDayMaxXXXX ?? Defaults.showFreeSpinDayMaxXXXX;
+
+    public SceneNode? coinRoot => B?.coinRoot;
+
+    public SceneNode? yanhua => B?.yanhua;
+
+    public float WallDurationTime => WallSkill.Instance.durationTime;
+
+    public bool IsSkillCd(string skill) => skill switch
+    {
+        "WALL" => WallSkill.Instance.IsCd(),
+        "SHAKE" => ShakeSkill.Instance?.IsCd() ?? false,
+        "BOOM" => BoomSkill.Instance.IsCd(),
+        _ => false,
+    };
+
+    public long WallRemainingTime() => WallSkill.Instance.RemainingTime();
+}
