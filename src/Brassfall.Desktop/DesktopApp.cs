@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Table;
@@ -8,6 +9,7 @@ using Brassfall.Desktop.Rendering;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Device;
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
@@ -39,6 +41,10 @@ internal static partial class DesktopApp
             Console.Error.WriteLine($"brassfall: cannot use the data directory {dataDir}: {e.Message}");
             return 1;
         }
+
+        // Warnings and errors also go to a log file beside the player's data, for bug reports.
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "brassfall.log"), Log.Sink);
+        Log.Sink = logFile;
 
         GameRandom.Seed(options.Seed ?? DefaultSeed);
         using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error);
@@ -171,16 +177,27 @@ internal static partial class DesktopApp
         {
             var watch = Stopwatch.StartNew();
             var last = watch.Elapsed.TotalSeconds;
+            var frameTimes = new List<double>();
             while (!window.CloseRequested)
             {
                 var now = watch.Elapsed.TotalSeconds;
                 var dt = (float)Math.Min(0.25, now - last);
                 last = now;
                 overlay.Record(dt * 1000.0);
+                var start = watch.Elapsed.TotalMilliseconds;
                 Frame(options.Autoplay != null ? FixedFrameTime : dt);
-                if (options.Autoplay is double seconds && Scene.Time >= seconds)
+                if (options.Autoplay != null)
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps"));
+                    frameTimes.Add(watch.Elapsed.TotalMilliseconds - start);
+                }
+
+                if (options.Autoplay is double limit && Scene.Time >= limit)
+                {
+                    var times = CollectionsMarshal.AsSpan(frameTimes);
+                    Console.WriteLine(string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps; frame time p50 {FrameStats.Percentile(times, 50):0.00} ms, " +
+                        $"p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, max {frameTimes.Max():0.00} ms"));
                     Console.WriteLine(table.Summary());
                     break;
                 }

@@ -39,8 +39,10 @@ internal static class SceneBuilder
 
     private static JsonObject Camera()
     {
-        var cam = Node("Camera", V(0, 4.9f, -5.6f));
-        return cam.With(Comp("Camera", ("fov", 50f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, -0.1f, -0.55f))));
+        // A player standing at the machine, looking down into it: the front edge and the pile close,
+        // the pusher and its shelf filling the upper half of a portrait view.
+        var cam = Node("Camera", V(0, 4.2f, -3.6f));
+        return cam.With(Comp("Camera", ("fov", 60f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, 0f, -1.0f))));
     }
 
     private static JsonObject Light() =>

@@ -1,3 +1,4 @@
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Scene;
 using Brassfall.Game.Data;
 using Brassfall.Protocol.CSProto;
@@ -18,7 +19,15 @@ public sealed partial class Service : Component
     /// <summary>Longest time between automatic syncs, changed or not.</summary>
     public const float MaxSyncGap = 50f;
 
+    /// <summary>First wait before a login that got no usable answer is sent again; doubles up to <see cref="LoginRetryMaxDelay"/>.</summary>
+    public const float LoginRetryFirstDelay = 5f;
+
+    /// <summary>Longest wait between two login attempts.</summary>
+    public const float LoginRetryMaxDelay = 60f;
+
     private static IServiceTable? table;
+    private static float loginIdle;
+    private static float loginRetryDelay = LoginRetryFirstDelay;
 
     /// <summary>Real time since the last sync message was built.</summary>
     public static float syncTimeOffset { get; set; }
@@ -73,6 +82,7 @@ public sealed partial class Service : Component
     /// <summary>Sends <c>CMD_ACC_LOGIN</c> as a visitor keyed by the device identifier.</summary>
     public static void Login()
     {
+        loginIdle = 0;
         var deviceId = DeviceHelper.GetDeviceId();
         HttpHelper.Send(CommandType.CmdAccLogin, new CMD_ACC_LOGIN_CS
         {
@@ -98,6 +108,8 @@ public sealed partial class Service : Component
         autoSyncInterval = 10f;
         Instance = null;
         table = null;
+        loginIdle = 0;
+        loginRetryDelay = LoginRetryFirstDelay;
     }
 
     /// <summary>The automatic sync: due after <see cref="MaxSyncGap"/> seconds, or after <see cref="autoSyncInterval"/> while the table changes.</summary>
@@ -105,6 +117,7 @@ public sealed partial class Service : Component
     {
         if (!isLogin)
         {
+            RetryLogin(dt);
             return;
         }
 
@@ -115,5 +128,27 @@ public sealed partial class Service : Component
         }
 
         syncTimeOffset += dt;
+    }
+
+    // Nothing else ever repeats a lost login, and every other request waits for one: without this a
+    // single failed start (server down, network off) would hold the player on the loading screen
+    // until the game is restarted. Only while no request is in flight, so a slow answer is not doubled.
+    private static void RetryLogin(float dt)
+    {
+        if (HttpHelper.Poster.Pending > 0 || NetMessage.QueuedCount > 0)
+        {
+            loginIdle = 0;
+            return;
+        }
+
+        loginIdle += dt;
+        if (loginIdle < loginRetryDelay)
+        {
+            return;
+        }
+
+        Log.Info($"no login answer; trying again (next wait {Math.Min(loginRetryDelay * 2, LoginRetryMaxDelay):0} s)");
+        loginRetryDelay = Math.Min(loginRetryDelay * 2, LoginRetryMaxDelay);
+        Login();
     }
 }

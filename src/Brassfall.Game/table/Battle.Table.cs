@@ -71,6 +71,13 @@ public sealed partial class Battle
         root.Destroy();
     }
 
+    /// <summary>
+    /// Lays exactly <c>Count</c> items of each id as a settled pile in front of the pusher (see <see cref="TablePile"/>),
+    /// leaving the ground at <see cref="StackPosition"/> free for the special stack a new account gets.
+    /// </summary>
+    public void LayPile(IEnumerable<(int ItemId, int Count)> units) =>
+        TablePile.Lay(this, Node.FindInDescendants("Table") ?? Node, units, StackPosition);
+
     /// <summary>Raises the solver's iterations to at least <paramref name="iterations"/> for <paramref name="seconds"/> while new items settle.</summary>
     public void SolveHarder(int iterations, float seconds)
     {

@@ -23,6 +23,9 @@ public static class TablePile
     private const float MinDepth = 1.1f;
     private const float Gap = 0.012f;
 
+    // Half the side of the square kept free for the starting 3 × 3 coin stack.
+    private const float ClearHalfWidth = 0.5f;
+
     private const int SettleIterations = 20;
     private const float SettleSeconds = 3f;
 
@@ -47,8 +50,11 @@ public static class TablePile
         LayItems(battle, table, picked);
     }
 
-    /// <summary>Lays exactly <c>Count</c> items of each id in <paramref name="units"/>, mixed through the pile.</summary>
-    public static void Lay(Battle battle, SceneNode table, IEnumerable<(int ItemId, int Count)> units)
+    /// <summary>
+    /// Lays exactly <c>Count</c> items of each id in <paramref name="units"/>, mixed through the pile; with
+    /// <paramref name="clearAround"/> (a world point), the ground around it is left free for a coin stack.
+    /// </summary>
+    public static void Lay(Battle battle, SceneNode table, IEnumerable<(int ItemId, int Count)> units, Vector3? clearAround = null)
     {
         ArgumentNullException.ThrowIfNull(units);
         var all = new List<int>();
@@ -67,10 +73,10 @@ public static class TablePile
             (all[i], all[j]) = (all[j], all[i]);
         }
 
-        LayItems(battle, table, [.. all]);
+        LayItems(battle, table, [.. all], clearAround);
     }
 
-    private static void LayItems(Battle battle, SceneNode table, int[] ids)
+    private static void LayItems(Battle battle, SceneNode table, int[] ids, Vector3? clearAround = null)
     {
         ArgumentNullException.ThrowIfNull(battle);
         ArgumentNullException.ThrowIfNull(table);
@@ -97,7 +103,8 @@ public static class TablePile
             }
         }
 
-        var top = LayLayers(battle, table, flat, spacing);
+        var clear = clearAround is { } c0 ? Vector3.Transform(c0, table.WorldToLocal) : (Vector3?)null;
+        var top = LayLayers(battle, table, flat, spacing, clear);
         if (flat.Count > 0)
         {
             // Tall layers sag into each other with the normal few solver iterations.
@@ -115,7 +122,7 @@ public static class TablePile
 
     // Fills layers from the playfield up, each coin lying flat on the one below (a coin over a hollow
     // would drop into it and the layers would collapse into each other); returns the height of the top.
-    private static float LayLayers(Battle battle, SceneNode table, List<(SceneNode Node, float Height)> flat, float spacing)
+    private static float LayLayers(Battle battle, SceneNode table, List<(SceneNode Node, float Height)> flat, float spacing, Vector3? clear)
     {
         var rowPitch = spacing * 0.8660254f;
         // Small piles slope back from the front edge quickly; big ones need the whole ground for their lower layers.
@@ -141,6 +148,11 @@ public static class TablePile
                 for (var col = 0; col < cellsInRow && next < flat.Count; col++)
                 {
                     var x = -XMax + (spacing / 2f) + ((row % 2) * spacing * 0.5f) + (col * spacing);
+                    if (clear is { } c && MathF.Abs(x - c.X) < ClearHalfWidth && MathF.Abs(z - c.Z) < ClearHalfWidth)
+                    {
+                        continue;
+                    }
+
                     var (node, height) = flat[next++];
                     ref var floor = ref floors[(row * cols) + col];
                     var slack = MathF.Min(0.02f, MathF.Max(0f, spacing - Gap - (2f * Radius(node))) / 2f);

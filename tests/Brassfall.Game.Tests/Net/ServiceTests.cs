@@ -165,6 +165,49 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_login_lost_to_the_network_is_sent_again_with_growing_waits_until_one_is_answered()
+    {
+        Service.Init();
+        net.Poster.FailNext();
+        net.Frame();
+        Assert.Contains(net.Windows, w => w.Name == "NetworkErrorWindow");
+
+        // Seconds after each failure until the next login goes out: 5, then 10, then 20.
+        var waits = new List<float>();
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var sent = net.Poster.Requests.Count;
+            var seconds = 0f;
+            while (net.Poster.Requests.Count == sent && seconds < 120)
+            {
+                net.Frame(0.5f);
+                seconds += 0.5f;
+            }
+
+            waits.Add(seconds);
+            Assert.Equal((int)CommandType.CmdAccLogin, net.Request().Cmd);
+            if (attempt < 2)
+            {
+                net.Poster.FailNext();
+            }
+        }
+
+        Assert.Equal([5f, 10f, 20f], waits);
+
+        // While an attempt is in flight nothing more is sent, however long it takes.
+        var inFlight = net.Poster.Requests.Count;
+        for (var i = 0; i < 200; i++)
+        {
+            net.Frame(0.5f);
+        }
+
+        Assert.Equal(inFlight, net.Poster.Requests.Count);
+        net.AnswerAndDeliver(CommandType.CmdAccLogin, LoginAnswer());
+        Assert.True(Service.isLogin);
+        Assert.Equal(900, Data.GetStatisticCount(DataID.CoinCount));
+    }
+
+    [Fact]
     public void No_automatic_sync_while_slot_coins_are_held_but_a_forced_one_goes_out()
     {
         Login(LoginAnswer());
