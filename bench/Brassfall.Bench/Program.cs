@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Running;
 using Brassfall.Bench.Physics;
+using Brassfall.Bench.Server;
+using Brassfall.Bench.Table;
 
 namespace Brassfall.Bench;
 
@@ -7,25 +9,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Plain load commands measure a running system, which BenchmarkDotNet's method timing does not fit.
-        if (args.Length > 0 && args[0] == "server-load")
+        // Load runs and per-step percentiles measure a running system, which BenchmarkDotNet's method
+        // timing does not fit: those commands run on their own; everything else goes to BenchmarkDotNet.
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Length > 0 ? args[1..] : [];
+        var code = command switch
         {
-            return Server.ServerLoad.RunAsync(args[1..]).GetAwaiter().GetResult();
-        }
-
-        // Commands that need per-step percentiles or long simulated runs bypass BenchmarkDotNet.
-        if (args.Length > 0 && args[0].StartsWith("physics-", StringComparison.Ordinal))
+            "server-load" => ServerLoad.RunAsync(rest).GetAwaiter().GetResult(),
+            _ when command.StartsWith("physics-", StringComparison.Ordinal) => PhysicsStepRunner.Run(command, rest),
+            _ when command.StartsWith("table-", StringComparison.Ordinal) => TableBenchRunner.Run(command, rest),
+            _ => -1,
+        };
+        if (code >= 0)
         {
-            var code = PhysicsStepRunner.Run(args[0], args[1..]);
-            if (code >= 0)
-            {
-                return code;
-            }
-        }
-
-        if (args.Length > 0 && args[0].StartsWith("table-", StringComparison.Ordinal) && Table.TableBenchRunner.Run(args[0], args[1..]) is var table and >= 0)
-        {
-            return table;
+            return code;
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Brassfall.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 
@@ -13,18 +15,53 @@ internal static partial class DesktopApp
 
     private sealed partial class Session
     {
+        /// <summary>Milliseconds the last frame spent presenting (waiting for the rasteriser, then the buffer swap).</summary>
+        private double lastPresent;
+
+        /// <summary>A drawn frame handed to the rasteriser and not yet presented.</summary>
+        private bool framePending;
+
+        /// <summary>
+        /// Runs one frame. Its drawing is handed to the GL at the end but presented only when the next
+        /// frame starts drawing: a software rasteriser then fills the pixels on its own threads while the
+        /// next frame's input, update and physics run, instead of after them. Input read by the swap
+        /// arrives a frame later; a frame to be captured is presented at once.
+        /// </summary>
         private void Frame(float dt, string? capture = null)
         {
             manualClock?.Advance(dt);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
+            lastPresent = 0;
             Loop.RunFrame(dt);
             if (capture != null)
             {
                 savedOk = SaveScreen(capture);
+                Present();
+            }
+            else
+            {
+                GpuSync.Flush();
+                framePending = true;
+            }
+        }
+
+        /// <summary>Presents the pending frame, if any, and starts drawing a new one.</summary>
+        private void BeginFrameDrawing()
+        {
+            if (framePending)
+            {
+                Present();
             }
 
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
+        }
+
+        private void Present()
+        {
+            var t = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            framePending = false;
+            lastPresent += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
 
         private void PollInput()
@@ -38,6 +75,7 @@ internal static partial class DesktopApp
 
         private void Draw3D()
         {
+            BeginFrameDrawing();
             if (Scene.HasPhysics)
             {
                 Scene.Physics.Interpolate(Loop.Alpha);
@@ -46,6 +84,11 @@ internal static partial class DesktopApp
             var view = window.Letterbox;
             Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackdropTop, BackdropBottom);
             renderer.Draw(Scene, view, shake);
+
+            // Hand the 3D frame to the rasteriser before the UI is drawn. Left queued, it shares
+            // llvmpipe's scene with the UI, and the UI's first batch flush (text and images under
+            // a scissor clip) then waits for the whole 3D raster on the main thread.
+            GpuSync.Flush();
         }
     }
 

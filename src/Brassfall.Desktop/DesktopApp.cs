@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
+using Brassfall.Engine.Device;
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Timing;
@@ -39,6 +42,10 @@ internal static partial class DesktopApp
             return 1;
         }
 
+        // Warnings and errors also go to a log file beside the player's data, for bug reports.
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "brassfall.log"), Log.Sink);
+        Log.Sink = logFile;
+
         GameRandom.Seed(options.Seed ?? DefaultSeed);
         using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error);
         if (window == null)
@@ -53,6 +60,9 @@ internal static partial class DesktopApp
             Console.Error.WriteLine($"brassfall: {error}");
             return Program.NoDisplay;
         }
+
+        // Sounds are rendered on a worker; a sound asked for before its clip is ready is simply not heard.
+        AudioSystem.SynthesizeInBackground = true;
 
         // Captures and benches stay silent and quick: no audio device for them.
         using var audio = options.Unattended ? null : new RaylibAudioOutput();
@@ -69,6 +79,12 @@ internal static partial class DesktopApp
         {
             Console.Error.WriteLine($"brassfall: {error}");
             return 1;
+        }
+
+        // Vibration becomes a camera shake (and a gamepad rumble) on whichever device the game uses.
+        if (DeviceServices.Current is DesktopDevice device)
+        {
+            new VibrationRelay(window.Shake).Attach(device);
         }
 
         var session = new Session(window, renderer, options, game?.Session);
@@ -145,6 +161,10 @@ internal static partial class DesktopApp
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
             Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: game == null);
             Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null);
+            if (GpuSync.Enabled)
+            {
+                Loop.DrawUiHooks.Add(GpuSync.Finish);
+            }
         }
 
         public Rendering.Ui.UiHost Ui { get; }
@@ -157,16 +177,27 @@ internal static partial class DesktopApp
         {
             var watch = Stopwatch.StartNew();
             var last = watch.Elapsed.TotalSeconds;
+            var frameTimes = new List<double>();
             while (!window.CloseRequested)
             {
                 var now = watch.Elapsed.TotalSeconds;
                 var dt = (float)Math.Min(0.25, now - last);
                 last = now;
                 overlay.Record(dt * 1000.0);
+                var start = watch.Elapsed.TotalMilliseconds;
                 Frame(options.Autoplay != null ? FixedFrameTime : dt);
-                if (options.Autoplay is double seconds && Scene.Time >= seconds)
+                if (options.Autoplay != null)
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps"));
+                    frameTimes.Add(watch.Elapsed.TotalMilliseconds - start);
+                }
+
+                if (options.Autoplay is double limit && Scene.Time >= limit)
+                {
+                    var times = CollectionsMarshal.AsSpan(frameTimes);
+                    Console.WriteLine(string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps; frame time p50 {FrameStats.Percentile(times, 50):0.00} ms, " +
+                        $"p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, max {frameTimes.Max():0.00} ms"));
                     Console.WriteLine(table.Summary());
                     break;
                 }
@@ -193,14 +224,33 @@ internal static partial class DesktopApp
         public int Bench(int frames)
         {
             var times = new double[frames];
+            var report = new BenchReport(frames);
+            Loop.Profile = report.Profile;
+            if (Scene.HasPhysics)
+            {
+                var physics = Scene.Physics;
+                Loop.FixedStepHooks.Add(_ => report.AddPhysics(physics.LastStepProfile));
+            }
+
             var watch = Stopwatch.StartNew();
             for (var i = -BenchWarmupFrames; i < frames; i++)
             {
+                if (i == 0)
+                {
+                    report.Start();
+                }
+
+                if (i == 0)
+                {
+                    Console.WriteLine($"bench start: {table.Summary()}");
+                }
+
                 var start = watch.Elapsed.TotalMilliseconds;
                 Frame(FixedFrameTime);
                 if (i >= 0)
                 {
                     times[i] = watch.Elapsed.TotalMilliseconds - start;
+                    report.Record(times[i], lastPresent, Loop.LastFrameSteps, renderer.Timings);
                 }
             }
 
@@ -210,6 +260,14 @@ internal static partial class DesktopApp
                 $"bench: {frames} frames, {options.Coins} coins, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                 $"{renderer.DrawCalls} draws: p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, " +
                 $"p99 {FrameStats.Percentile(times, 99):0.00} ms, mean {mean:0.00} ms"));
+            Console.WriteLine(report.Format());
+            Console.WriteLine(table.Summary());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"batches ({renderer.DrawCalls} draws, {renderer.InstancesDrawn} instances, {renderer.ShadowsDrawn} shadows, {renderer.MeshCount} meshes), heaviest first:"));
+            foreach (var line in renderer.DescribeBatches())
+            {
+                Console.WriteLine("  " + line);
+            }
+
             return 0;
         }
     }

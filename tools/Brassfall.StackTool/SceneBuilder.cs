@@ -39,8 +39,10 @@ internal static class SceneBuilder
 
     private static JsonObject Camera()
     {
-        var cam = Node("Camera", V(0, 4.9f, -5.6f));
-        return cam.With(Comp("Camera", ("fov", 50f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, -0.1f, -0.55f))));
+        // A player standing at the machine, looking down into it: the front edge and the pile close,
+        // the pusher and its shelf filling the upper half of a portrait view.
+        var cam = Node("Camera", V(0, 4.2f, -3.6f));
+        return cam.With(Comp("Camera", ("fov", 60f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, 0f, -1.0f))));
     }
 
     private static JsonObject Light() =>
@@ -107,16 +109,45 @@ internal static class SceneBuilder
             Pusher("normalPushBox", 0.7f, true, BrassTrim),
             Pusher("superPushBox", 1.3f, false, Mat("#FF7A2E", 1f, 0.2f, "#401000")));
 
+    // The cabinet's inside, in the table's frame: invisible panes (the machine's glass and panels) keep
+    // flung coins in; below the playfield level every way out ends in a trigger.
+    private const float CaseHalfWidth = 2.6f;
+    private const float CaseFrontZ = -3.3f;
+    private const float CaseBackZ = 1.25f;
+    private const float CaseFloorY = -1.95f;
+    private const float CaseTopY = 2.6f;
+    private const float TriggerTopY = -0.12f;
+
     private static void Triggers(JsonObject table)
     {
-        var depth = BackZ - FrontZ + 1f;
+        var triggerHeight = TriggerTopY - CaseFloorY;
+        var triggerY = (TriggerTopY + CaseFloorY) / 2f;
+        var frontDepth = FrontZ - CaseFrontZ;
+        var sideWidth = CaseHalfWidth - (Width / 2f);
+        var sideDepth = CaseBackZ - CaseFrontZ;
+        var sideX = (Width / 2f) + (sideWidth / 2f);
+        var sideZ = (CaseBackZ + CaseFrontZ) / 2f;
+        var backDepth = CaseBackZ - BackZ;
         table.Kids(
-            // Wide and deep: coins flung off the front still fall into it.
-            Node("frontTrigger", V(0, -1.1f, FrontZ - 1.9f)).With(Comp("TriggerVolume", ("size", V(Width + 4f, 1.6f, 3.8f))), Comp("DropTrigger")),
-            Node("sideTriggerL", V(-(Width / 2f) - 1.55f, -1.1f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(3.0f, 1.6f, depth))), Comp("LostTrigger")),
-            Node("sideTriggerR", V((Width / 2f) + 1.55f, -1.1f, ((BackZ + FrontZ) / 2f) - 0.2f)).With(Comp("TriggerVolume", ("size", V(3.0f, 1.6f, depth))), Comp("LostTrigger")),
+            // The front slot spans the cabinet; it overlaps the side ones at the corners, and an item is counted once.
+            Node("frontTrigger", V(0, triggerY, FrontZ - (frontDepth / 2f) - 0.01f)).With(Comp("TriggerVolume", ("size", V(2f * CaseHalfWidth, triggerHeight, frontDepth))), Comp("DropTrigger")),
+            Node("sideTriggerL", V(-sideX, triggerY, sideZ)).With(Comp("TriggerVolume", ("size", V(sideWidth - 0.02f, triggerHeight, sideDepth))), Comp("LostTrigger")),
+            Node("sideTriggerR", V(sideX, triggerY, sideZ)).With(Comp("TriggerVolume", ("size", V(sideWidth - 0.02f, triggerHeight, sideDepth))), Comp("LostTrigger")),
+            // Behind the playfield, under the pusher's back end: coins pushed off the pusher's top fall here.
+            Node("backTrigger", V(0, triggerY, BackZ + (backDepth / 2f) + 0.01f)).With(Comp("TriggerVolume", ("size", V(Width, triggerHeight, backDepth - 0.02f))), Comp("LostTrigger")),
             // Drops are mapped into this node's frame; it faces the back so the drop band lies along the pusher.
             Node("dropArea", V(0, 0, -0.3f), V(0, 180, 0)).With(Comp("TriggerVolume", ("size", V(0.2f, 0.2f, 0.2f)))));
+        var caseHeight = CaseTopY - CaseFloorY + 0.2f;
+        var caseY = (CaseTopY + CaseFloorY) / 2f;
+        var caseDepth = CaseBackZ - CaseFrontZ + 0.4f;
+        var caseZ = (CaseBackZ + CaseFrontZ) / 2f;
+        table.Kids(
+            Box("caseLeft", (0.2f, caseHeight, caseDepth), (-CaseHalfWidth - 0.1f, caseY, caseZ), null, true),
+            Box("caseRight", (0.2f, caseHeight, caseDepth), (CaseHalfWidth + 0.1f, caseY, caseZ), null, true),
+            Box("caseFront", ((2f * CaseHalfWidth) + 0.4f, caseHeight, 0.2f), (0, caseY, CaseFrontZ - 0.1f), null, true),
+            Box("caseBack", ((2f * CaseHalfWidth) + 0.4f, caseHeight, 0.2f), (0, caseY, CaseBackZ + 0.1f), null, true),
+            Box("caseTop", ((2f * CaseHalfWidth) + 0.4f, 0.2f, caseDepth), (0, CaseTopY + 0.1f, caseZ), null, true),
+            Box("caseFloor", ((2f * CaseHalfWidth) + 0.4f, 0.2f, caseDepth), (0, CaseFloorY - 0.1f, caseZ), null, true));
     }
 
     private static void Skills(JsonObject table)

@@ -8,7 +8,7 @@ namespace Brassfall.Bench.Table;
 /// <summary>
 /// <c>table-bench</c>: the real table scene with a pile of coins and the pusher working. Times every physics
 /// step (pushers, skills and triggers included) and every full headless frame (input, scene, physics, timers),
-/// after a short settling (--settle seconds, default 2), and reports mean, p50 and p99.
+/// after a short settling (--settle seconds, default 4: the laid pile's harder solving is over by then), and reports mean, p50 and p99.
 /// </summary>
 public static class TableBenchRunner
 {
@@ -27,7 +27,7 @@ public static class TableBenchRunner
         using var driver = TableDriver.Create(seed: 1, options);
         driver.Login();
         driver.AddPile(coins);
-        driver.Run(Option(args, "--settle", 2));
+        driver.Run(Option(args, "--settle", 4));
         var onTable = driver.CoinsOnTable;
 
         var step = new double[steps];
@@ -37,6 +37,8 @@ public static class TableBenchRunner
             driver.Scene.FixedUpdate(PhysicsWorld.FixedStep);
             driver.Physics.Step();
             step[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            // Collected coins leave the world at the end of the frame, as in the game loop.
+            driver.Scene.EndFrame();
         }
 
         var frame = new double[steps];
@@ -47,7 +49,7 @@ public static class TableBenchRunner
             frame[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        Console.WriteLine($"items on the table after settling: {onTable}; now {driver.CoinsOnTable}; collected {driver.Stats.Collected}, lost {driver.Stats.Lost}, escaped {driver.Stats.Escaped}");
+        Console.WriteLine($"laid {coins}; on the table after settling: {onTable}; now {driver.CoinsOnTable}; collected {driver.Stats.Collected}, lost {driver.Stats.Lost}, escaped {driver.Stats.Escaped}");
         Report("physics step (0.02 s)", step);
         Report("headless frame (1 step)", frame);
         return 0;

@@ -19,6 +19,9 @@ internal sealed class RenderBatch(Mesh mesh, EngineMaterial material, float beve
 
     public int Count { get; private set; }
 
+    /// <summary>Time spent drawing this batch, summed over frames (only measured in the bench's sync mode).</summary>
+    public double Milliseconds { get; set; }
+
     public Matrix4x4[] Transforms => transforms;
 
     public void Clear() => Count = 0;

@@ -8,6 +8,8 @@ namespace Brassfall.Desktop.Rendering;
 
 internal sealed partial class SceneRenderer
 {
+    private const string UiLayer = "UI";
+
     private static readonly Matrix4x4 FlipX = Matrix4x4.CreateRotationX(MathF.PI);
 
     private RenderBatch? lastBatch;
@@ -43,7 +45,8 @@ internal sealed partial class SceneRenderer
     private void Visit(SceneNode node)
     {
         // Walking the tree top-down visits only active nodes, so each renderer needs only its own flag.
-        if (!node.ActiveSelf || node.IsDestroyed)
+        // Nodes on the UI layer are hosted by UI graphs, which draw them with the UI.
+        if (!node.ActiveSelf || node.IsDestroyed || node.Layer == UiLayer)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Scene;
@@ -22,6 +23,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly LitShader lit;
     private readonly ContactShadows shadows;
     private DirectionalLight? light;
+    private int frames;
 
     private SceneRenderer(LitShader lit, ContactShadows shadows)
     {
@@ -34,6 +36,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Where the last frame's draw went, in milliseconds.</summary>
+    public RenderTimings Timings;
 
     /// <summary>Contact shadows drawn by the last frame.</summary>
     public int ShadowsDrawn => shadows.Count;
@@ -65,7 +70,10 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var cam = BuildCamera(EngineCamera.Main, shakeOffset, out var near, out var far, out var fov);
         eye = cam.Position;
+        var t = Stopwatch.GetTimestamp();
+        frames++;
         Collect(scene);
+        t = RenderTimings.Mark(ref Timings.Collect, t);
 
         Raylib.BeginMode3D(cam);
         // BeginMode3D sets the projection for the whole window; the scene is drawn into the
@@ -89,24 +97,39 @@ internal sealed partial class SceneRenderer : IDisposable
 
         // Many small pieces first, big table parts after: the pile hides much of the playfield.
         opaque.Sort(static (a, b) => b.Count.CompareTo(a.Count));
+        t = RenderTimings.Mark(ref Timings.Sort, t);
         foreach (var b in opaque)
         {
             DrawBatch(b);
         }
 
+        t = RenderTimings.Mark(ref Timings.Opaque, t);
         if (ShadowsEnabled)
         {
             shadows.Draw();
         }
 
+        t = RenderTimings.Mark(ref Timings.Shadows, t);
         foreach (var b in transparent)
         {
             DrawBatch(b);
         }
 
         Raylib.EndMode3D();
+        t = RenderTimings.Mark(ref Timings.Transparent, t);
+        GpuSync.Finish();
+        RenderTimings.Mark(ref Timings.Raster, t);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
+
+    /// <summary>One line per batch of the last frame: mesh size, instances and material.</summary>
+    public IEnumerable<string> DescribeBatches() =>
+        opaque.Concat(transparent).Where(static b => b.Count > 0).OrderByDescending(static b => b.Milliseconds).Select(b => string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{b.Count,5} x {b.Mesh.VertexCount,5} verts {b.Mesh.TriangleCount,5} tris {b.Milliseconds / Math.Max(1, frames),6:0.00} ms  {b.Material}"));
+
+    /// <summary>Distinct meshes uploaded so far.</summary>
+    public int MeshCount => meshes.Count;
 
     public void Dispose()
     {
@@ -123,7 +146,13 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         lit.SetMaterial(b.Material, b.BevelRadius);
+        var t = GpuSync.PerBatch ? Stopwatch.GetTimestamp() : 0;
         Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
+        if (GpuSync.PerBatch)
+        {
+            GpuSync.Finish();
+            b.Milliseconds += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
 
         InstancesDrawn += b.Count;
         DrawCalls++;

@@ -11,6 +11,7 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
+    private bool playWhenReady;
 
     /// <summary>The clip played; when null, <see cref="ClipName"/> is looked up in <see cref="AudioSystem"/> on play.</summary>
     public AudioClip? Clip
@@ -91,8 +92,12 @@ public sealed class AudioSource : Component
         var c = ResolveClip();
         if (c == null)
         {
+            // A clip still being synthesised: a one-shot is simply missed, a loop (music) starts once it exists.
+            playWhenReady = loop;
             return;
         }
+
+        playWhenReady = false;
 
         if (voice == null || voice.Clip != c)
         {
@@ -107,10 +112,23 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Stops playing.</summary>
-    public void Stop() => voice?.Stop();
+    public void Stop()
+    {
+        playWhenReady = false;
+        voice?.Stop();
+    }
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => voice?.Stop();
+    protected internal override void Update(float dt)
+    {
+        if (playWhenReady && ResolveClip() != null)
+        {
+            Play();
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Stop();
 
     /// <inheritdoc />
     protected internal override void OnDestroy()

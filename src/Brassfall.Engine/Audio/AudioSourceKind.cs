@@ -5,7 +5,8 @@ namespace Brassfall.Engine.Audio;
 
 /// <summary>
 /// The template component <c>AudioSource</c>: <c>clip</c> (name), <c>loop</c>, <c>volume</c>, <c>pitch</c>, and an
-/// optional <c>synth</c> recipe from which the clip is synthesised once, when the template first loads.
+/// optional <c>synth</c> recipe from which the clip is synthesised once, when the template first loads
+/// (see <see cref="AudioSystem.Synthesize"/>).
 /// </summary>
 public static class AudioSourceKind
 {
@@ -37,7 +38,8 @@ public static class AudioSourceKind
         if (data.TryGetProperty("synth", out var synth))
         {
             var recipe = SoundRecipeParser.Parse(synth);
-            clip = AudioSystem.GetOrCreate(name, () => SoundSynth.Render(name, recipe));
+            // Null while a worker renders it: the source then finds the clip by name when it plays.
+            clip = AudioSystem.Synthesize(name, recipe);
         }
 
         return () => new AudioSource { Clip = clip, ClipName = name, Loop = loop, Volume = volume, Pitch = pitch };

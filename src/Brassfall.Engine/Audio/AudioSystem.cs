@@ -7,9 +7,11 @@ namespace Brassfall.Engine.Audio;
 /// The process-wide sound state: the output in use and the clips known by name. Clips come from the
 /// <c>synth</c> recipes of the sound templates in <c>Audio/</c>, synthesised when a template is first
 /// loaded; <see cref="PreloadClips"/> loads them all at start-up so no frame pays for synthesis.
+/// With <see cref="SynthesizeInBackground"/> the samples are rendered on a worker and the clip becomes
+/// known (and is loaded into the output) on the main thread in the first <see cref="Update"/> after it is done.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
-public static class AudioSystem
+public static partial class AudioSystem
 {
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     private static IAudioOutput output = new NullAudioOutput();
@@ -61,11 +63,16 @@ public static class AudioSystem
     public static void Reset(IAudioOutput? newOutput = null)
     {
         Clips.Clear();
+        Rendering.Clear();
         output = newOutput ?? new NullAudioOutput();
     }
 
     /// <summary>Advances the output by one frame; the host calls it once a frame.</summary>
-    public static void Update(float dt) => output.Update(dt);
+    public static void Update(float dt)
+    {
+        CollectRendered();
+        output.Update(dt);
+    }
 
     /// <summary>Loads every sound template in the <c>Audio</c> folder of <paramref name="library"/>, synthesising its clip.</summary>
     /// <returns>How many templates loaded.</returns>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GameScene = Brassfall.Engine.Scene.Scene;
 namespace Brassfall.Engine.Hosting;
 
@@ -60,6 +61,9 @@ public sealed class FrameLoop
     /// <summary>How far the simulation is between the last step and the next, 0..1; for interpolating drawn bodies.</summary>
     public float Alpha => (float)(accumulator / FixedStep);
 
+    /// <summary>When set, each frame records the time of its phases here.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Fixed steps taken by the last frame.</summary>
     public int LastFrameSteps { get; private set; }
 
@@ -71,39 +75,52 @@ public sealed class FrameLoop
             dt = 0f;
         }
 
+        var profile = Profile;
+        profile?.Begin();
+        var t = profile == null ? 0 : Stopwatch.GetTimestamp();
         foreach (var hook in InputHooks)
         {
             hook();
         }
 
+        t = Mark(FramePhase.Input, t);
         Scene.Update(dt);
+        t = Mark(FramePhase.SceneUpdate, t);
         foreach (var hook in UpdateHooks)
         {
             hook(dt);
         }
 
+        Mark(FramePhase.UpdateHooks, t);
         var steps = AdvanceFixed(dt);
 
+        t = profile == null ? 0 : Stopwatch.GetTimestamp();
         foreach (var hook in TimerHooks)
         {
             hook(dt);
         }
 
+        t = Mark(FramePhase.Timers, t);
         foreach (var hook in Draw3DHooks)
         {
             hook();
         }
 
+        t = Mark(FramePhase.Draw3D, t);
         foreach (var hook in DrawUiHooks)
         {
             hook();
         }
 
+        t = Mark(FramePhase.DrawUi, t);
         Scene.EndFrame();
+        Mark(FramePhase.EndFrame, t);
         FrameCount++;
         LastFrameSteps = steps;
         return steps;
     }
+
+    private long Mark(FramePhase phase, long start) => Profile?.Add(phase, start) ?? 0;
 
     private int AdvanceFixed(float dt)
     {
@@ -116,11 +133,15 @@ public sealed class FrameLoop
             accumulator -= FixedStep;
             steps++;
             StepCount++;
+            var t = Profile == null ? 0 : Stopwatch.GetTimestamp();
             Scene.FixedUpdate(FixedStep);
+            t = Mark(FramePhase.SceneFixedUpdate, t);
             foreach (var hook in FixedStepHooks)
             {
                 hook(FixedStep);
             }
+
+            Mark(FramePhase.FixedStepHooks, t);
         }
 
         if (accumulator >= FixedStep)

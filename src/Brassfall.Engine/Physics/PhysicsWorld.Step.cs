@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brassfall.Engine.Scene;
 using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
 
 namespace Brassfall.Engine.Physics;
 
@@ -20,26 +22,48 @@ public sealed partial class PhysicsWorld
     public void Step()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var t0 = Stopwatch.GetTimestamp();
         SyncStructure();
         StartKinematicMoves();
         RememberPreviousPoses();
+        var t1 = Stopwatch.GetTimestamp();
 
         var dt = FixedStep / substeps;
+        double collision = 0, solve = 0;
         for (var i = 0; i < substeps; i++)
         {
             world.Step(dt, Multithreaded);
+            var timings = world.DebugTimings;
+            collision += timings[(int)JWorld.Timings.NarrowPhase] + timings[(int)JWorld.Timings.BroadPhase]
+                + timings[(int)JWorld.Timings.UpdateContacts] + timings[(int)JWorld.Timings.AddArbiter] + timings[(int)JWorld.Timings.RemoveArbiter];
+            solve += timings[(int)JWorld.Timings.Solve];
             CheckJoints(dt);
         }
 
         StopKinematicMoves();
+        var t2 = Stopwatch.GetTimestamp();
         WriteBack();
         StepCount++;
+        var t3 = Stopwatch.GetTimestamp();
 
         DispatchJointBreaks();
         DispatchTriggers();
         DispatchCollisions();
         DispatchFalls();
+        var t4 = Stopwatch.GetTimestamp();
+        var p = LastStepProfile;
+        p.Prepare = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        p.Solver = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        p.Collision = collision;
+        p.Solve = solve;
+        p.WriteBack = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        p.Callbacks = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+        p.ActiveBodies = world.RigidBodies.Active.Length;
+        p.ActiveContacts = world.RawData.ActiveContacts.Length;
     }
+
+    /// <summary>The time split and sizes of the last <see cref="Step"/>; the same instance, refilled by every step.</summary>
+    public PhysicsStepProfile LastStepProfile { get; } = new();
 
     private void FollowMovedNodes()
     {

@@ -178,6 +178,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         link.Alive = false;
+        // A body that rejoins later must not be drawn with the offset of its last interpolated frame.
+        link.Component?.HasRenderOffset = false;
         foreach (var shape in link.Body.Shapes)
         {
             shapeColliders.Remove(shape);

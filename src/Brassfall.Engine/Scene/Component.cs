@@ -50,6 +50,9 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Whether the component waits in the scene's list of components to start.</summary>
+    internal bool StartPending { get; set; }
+
     /// <summary>Called once, when the component first becomes live.</summary>
     protected internal virtual void Awake()
     {

@@ -147,7 +147,12 @@ public sealed partial class Scene
 
     internal void Unregister(Component c)
     {
-        pendingStart.Remove(c);
+        if (c.StartPending)
+        {
+            c.StartPending = false;
+            pendingStart.Remove(c);
+        }
+
         c.Node = null!;
         componentsDirty = true;
     }
@@ -170,8 +175,10 @@ public sealed partial class Scene
         }
 
         c.OnEnable();
-        if (!c.Started && !pendingStart.Contains(c))
+        // A flag, not a search of the list: instantiating many prefabs in one frame stays linear.
+        if (!c.Started && !c.StartPending)
         {
+            c.StartPending = true;
             pendingStart.Add(c);
         }
     }
@@ -216,6 +223,7 @@ public sealed partial class Scene
         pendingStart.Clear();
         foreach (var c in batch)
         {
+            c.StartPending = false;
             if (c.Node == null || c.Started)
             {
                 continue;

@@ -6,6 +6,7 @@ using Brassfall.Engine.Net;
 using Brassfall.Engine.Scene;
 using Brassfall.Engine.Storage;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Analytics;
 using Brassfall.Game.Data;
 using Brassfall.Game.Input;
 using Brassfall.Game.Net;
@@ -69,6 +70,7 @@ public sealed partial class GameSession : IDisposable
 
         NetMessage.TraceSink = options.Trace;
         NetHooks.OpenWindow = static (name, layer, msg, arg) => TableHooks.Windows.OpenWindow(name, layer, msg, arg);
+        NetHooks.LogEvent = static (name, parameter, value) => AnalyticsManager.LogEvent(name, parameter, value);
         // Until the window packages are installed the stand-in starts the login, so the game still plays.
         var withUi = options.WithUi && RawResource.ReadBytes("UI/Base.json") != null;
         if (options.WithUi && !withUi)

@@ -1,11 +1,15 @@
+using Brassfall.Game.Ads;
+using Brassfall.Game.Analytics;
 using Brassfall.Game.Net;
 using Brassfall.Game.Table;
 
 namespace Brassfall.Game.Core;
 
 /// <summary>
-/// The table's platform seam inside a game session: focus notices come from <see cref="Launch"/>;
-/// ads, analytics and the slot machine keep the table's harmless defaults until those parts exist.
+/// The table's platform seam inside a game session: focus notices come from <see cref="Launch"/>,
+/// video availability and ad times from <see cref="AdSdkManager"/>, events go to
+/// <see cref="AnalyticsManager"/>; the day ad count and the slot machine keep the table's defaults
+/// until those parts exist.
 /// </summary>
 public sealed class GameSessionPlatform(ITablePlatform fallback) : ITablePlatform
 {
@@ -16,16 +20,16 @@ public sealed class GameSessionPlatform(ITablePlatform fallback) : ITablePlatfor
     public string ApplicationVersion => NetHooks.ClientVersion;
 
     /// <inheritdoc />
-    public bool IsRewardedVideoAvailable() => Fallback.IsRewardedVideoAvailable();
+    public bool IsRewardedVideoAvailable() => AdSdkManager.Instance.IsRewardedVideoAvailable(AdsIDs.RewardedID);
 
     /// <inheritdoc />
-    public void ResetAdShowTime() => Fallback.ResetAdShowTime();
+    public void ResetAdShowTime() => AdSdkManager.Instance.ResetAdShowTime();
 
     /// <inheritdoc />
     public void ResetDayAdCount() => Fallback.ResetDayAdCount();
 
     /// <inheritdoc />
-    public void LogEvent(string eventName) => Fallback.LogEvent(eventName);
+    public void LogEvent(string eventName) => AnalyticsManager.LogEvent(eventName);
 
     /// <inheritdoc />
     public void RegisterApplicationFocus(Action<bool> handler)

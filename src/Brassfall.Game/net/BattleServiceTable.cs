@@ -52,6 +52,9 @@ public sealed class BattleServiceTable(Battle battle) : IServiceTable
     public void ClearTable() => Battle.ClearTable();
 
     /// <inheritdoc />
+    public void LayItems(IReadOnlyList<(int ItemId, int Count)> units) => Battle.LayPile(units);
+
+    /// <inheritdoc />
     public int GetItemTableCount(int itemId) => Battle.GetItemTableCount(itemId);
 
     /// <inheritdoc />

@@ -5,10 +5,12 @@ namespace Brassfall.Game.Net;
 
 /// <summary>
 /// The service's table when no table controller exists (a host without a table, or a test): it
-/// keeps the login values, loads and saves the local state itself and has no items on the table.
+/// keeps the login values, loads and saves the local state itself; items laid on it stay there.
 /// </summary>
 public sealed class DetachedServiceTable : IServiceTable
 {
+    private readonly Dictionary<int, int> laid = [];
+
     private bool isFirst;
 
     /// <inheritdoc />
@@ -77,10 +79,25 @@ public sealed class DetachedServiceTable : IServiceTable
     }
 
     /// <inheritdoc />
-    public void ClearTable() => Clears++;
+    public void ClearTable()
+    {
+        Clears++;
+        laid.Clear();
+    }
 
     /// <inheritdoc />
-    public int GetItemTableCount(int itemId) => 0;
+    public void LayItems(IReadOnlyList<(int ItemId, int Count)> units)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        foreach (var (id, count) in units)
+        {
+            laid[id] = laid.GetValueOrDefault(id) + count;
+        }
+    }
+
+    /// <inheritdoc />
+    /// <remarks>Without a table nothing moves: laid items stay on it.</remarks>
+    public int GetItemTableCount(int itemId) => laid.GetValueOrDefault(itemId);
 
     /// <inheritdoc />
     public void NewNotification(int pushDelay, string title, string msg) => Notifications.Add((pushDelay, title, msg));

@@ -51,6 +51,9 @@ public interface IServiceTable
     /// <summary><c>Battle.ClearTable</c>.</summary>
     void ClearTable();
 
+    /// <summary>Lays a starting pile of exactly <c>Count</c> items of each id on the table.</summary>
+    void LayItems(IReadOnlyList<(int ItemId, int Count)> units);
+
     /// <summary><c>Battle.GetItemTableCount</c>.</summary>
     int GetItemTableCount(int itemId);
 

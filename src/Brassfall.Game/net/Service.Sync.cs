@@ -120,6 +120,9 @@ public sealed partial class Service
         }
     }
 
+    /// <summary>Most items of one id laid from a server state; a table holds about a thousand items in all.</summary>
+    public const int MaxLaidPerItem = 1000;
+
     /// <summary>With <paramref name="force"/>, replaces the whole local state (statistics, drop queue, table) with <paramref name="gameData"/>.</summary>
     public static void RefreshGameData(FullGameData? gameData, bool force)
     {
@@ -151,6 +154,21 @@ public sealed partial class Service
         }
 
         Table.ClearTable();
+        // The server's table counts are the starting pile it accounts for: lay exactly those.
+        var pile = new List<(int ItemId, int Count)>();
+        foreach (var item in gameData.Table?.ItemSyncData ?? [])
+        {
+            if (item.TableCount > 0)
+            {
+                pile.Add((item.ItemId, (int)Math.Min(item.TableCount, MaxLaidPerItem)));
+            }
+        }
+
+        if (pile.Count > 0)
+        {
+            Table.LayItems(pile);
+        }
+
         foreach (var item in role.DropCoinsDetail)
         {
             data.AddDropItem(item);

@@ -42,6 +42,12 @@ public sealed partial class Battle
     private void OnBodyEscaped(RigidBody body)
     {
         var node = body.Node;
+        if (node.Parent == null)
+        {
+            // Already collected or lost this frame; its body falls on until the node is destroyed at the end of the frame.
+            return;
+        }
+
         if (node.GetComponent<ItemInfo>() is { } info)
         {
             Log.Error($"item {info.itemId} left the table at {node.Position} without passing an edge; counted lost");

@@ -54,10 +54,7 @@ public sealed partial class Battle
     /// <summary>Places coin stack <paramref name="id"/> on the table and lets the solver work harder for 10 s.</summary>
     public void NewStack(int id)
     {
-        var physics = Node.Scene.Physics;
-        physics.SolverIterations = StackSolverIterations;
-        Tween.Cancel(physicHolder);
-        Tween.DelayedCall(10f, () => physics.SolverIterations = NormalSolverIterations, physicHolder);
+        SolveHarder(StackSolverIterations, 10f);
         var root = ResHelper.InstantiateResourcesModel(ModelPath(id));
         if (root == null)
         {
@@ -72,6 +69,22 @@ public sealed partial class Battle
         }
 
         root.Destroy();
+    }
+
+    /// <summary>
+    /// Lays exactly <c>Count</c> items of each id as a settled pile in front of the pusher (see <see cref="TablePile"/>),
+    /// leaving the ground at <see cref="StackPosition"/> free for the special stack a new account gets.
+    /// </summary>
+    public void LayPile(IEnumerable<(int ItemId, int Count)> units) =>
+        TablePile.Lay(this, Node.FindInDescendants("Table") ?? Node, units, StackPosition);
+
+    /// <summary>Raises the solver's iterations to at least <paramref name="iterations"/> for <paramref name="seconds"/> while new items settle.</summary>
+    public void SolveHarder(int iterations, float seconds)
+    {
+        var physics = Node.Scene.Physics;
+        physics.SolverIterations = Math.Max(physics.SolverIterations, iterations);
+        Tween.Cancel(physicHolder);
+        Tween.DelayedCall(seconds, () => physics.SolverIterations = NormalSolverIterations, physicHolder);
     }
 
     /// <summary>Lets the normal pusher finish its stroke, runs the super pusher for one stroke, then runs <paramref name="onCmp"/>.</summary>

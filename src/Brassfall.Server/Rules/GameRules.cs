@@ -29,8 +29,11 @@ public sealed partial class GameRules
     /// <summary>Units each special stack puts on the table, by stack id then item id.</summary>
     public Dictionary<string, Dictionary<string, int>>? StackContents { get; set; }
 
-    /// <summary>Units a new table may hold beyond the stack (a scene's starting pile), by item id.</summary>
-    public Dictionary<string, int> StartTableAllowance { get; set; } = new() { ["2"] = 60, ["3"] = 20 };
+    /// <summary>
+    /// The starting pile a new account's table is laid with, beyond the stack, by item id; the new account's
+    /// table state reports it as the items on the table, and the client lays exactly these.
+    /// </summary>
+    public Dictionary<string, int> StartTableAllowance { get; set; } = new() { ["2"] = 140, ["3"] = 70, ["4"] = 8, ["5"] = 4 };
 
     // Drop queue and grants.
 

@@ -43,9 +43,10 @@ internal static class LoginCommand
         role.GainTimerdropCdtime = ctx.Now + Math.Max(1, rules.TimerDropSeconds);
         Ledger.Supply(state, role.DropCoinsDetail);
         Ledger.SupplyStack(state, rules, rules.StartStackId);
-        foreach (var (id, count) in rules.StartAllowanceUnits())
+        foreach (var (id, count) in rules.StartAllowanceUnits().Where(u => ItemCatalog.IsKnown(u.ItemId) && u.Count > 0))
         {
             Ledger.Supply(state, id, count);
+            state.Game.Table.ItemSyncData.Add(new GameItemSyncData { ItemType = ItemCatalog.TypeOf(id), ItemId = id, TableCount = count });
         }
 
         ctx.Grant("new_account", role.DropCoins, DropQueue.Describe(role.DropCoinsDetail));

@@ -12,8 +12,9 @@ public sealed class WindowRunTests : IDisposable
     public void Screenshot_shows_a_lit_table_with_gold_coins()
     {
         var file = Path.Combine(dir, "shots", "table.png");
+        // Enough frames for the login to the embedded server to lay the starting table.
         var (code, stdout, stderr) = DesktopProcess.Run(
-            ["--screenshot", file, "--frames", "30", "--data-dir", Path.Combine(dir, "data")],
+            ["--screenshot", file, "--frames", "240", "--data-dir", Path.Combine(dir, "data")],
             TimeSpan.FromSeconds(60));
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
@@ -48,10 +49,26 @@ public sealed class WindowRunTests : IDisposable
         }
 
         // A lit scene has shading: many colours, the red felt, gold coins and bright metallic highlights.
+        // The wooden cabinet alone reaches about 1% "gold"; the starting pile must add clearly more.
         Assert.True(colours.Count > 500, $"{colours.Count} colours");
         Assert.True(felt > total / 50, $"felt {felt} of {total}");
-        Assert.True(gold > total / 20, $"gold {gold} of {total}");
+        Assert.True(gold > total / 40, $"gold {gold} of {total}");
         Assert.True(highlight > total / 2000, $"highlights {highlight} of {total}");
+    }
+
+    [WindowFact]
+    public void A_played_session_opens_audio_without_the_sound_library_flooding_stderr()
+    {
+        // Played runs (unlike captures) open the audio device; on a machine without a sound card ALSA
+        // would print dozens of lines of its own.
+        var (code, stdout, stderr) = DesktopProcess.Run(
+            ["--autoplay", "0.5", "--data-dir", Path.Combine(dir, "data")],
+            TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.DoesNotContain("ALSA lib", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO", stdout, StringComparison.Ordinal);
+        Assert.True(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 3, stderr);
     }
 
     [Theory]

@@ -41,6 +41,24 @@ public class WorldTests
     }
 
     [Fact]
+    public void Body_switched_off_and_on_between_steps_is_drawn_where_its_node_is()
+    {
+        var table = FlatTable();
+        var coin = CoinTable.AddCoin(table.Scene, new Vector3(0f, 1.5f, 0f), table.CoinRoot);
+        coin.Interpolate = true;
+        table.Step(5);
+        table.World.Interpolate(0.25f);
+        Assert.NotEqual(coin.Node.LocalToWorld, PhysicsWorld.GetRenderMatrix(coin.Node));
+
+        // Leaving the world and coming back before the next step: the next frame draws the node's pose.
+        coin.Node.SetActive(false);
+        coin.Node.SetActive(true);
+        table.World.Interpolate(0.25f);
+
+        Assert.Equal(coin.Node.LocalToWorld, PhysicsWorld.GetRenderMatrix(coin.Node));
+    }
+
+    [Fact]
     public void Body_below_the_kill_height_is_reported_once()
     {
         var table = FlatTable();

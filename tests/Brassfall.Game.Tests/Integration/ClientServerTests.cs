@@ -1,4 +1,5 @@
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Game.Analytics;
 using Brassfall.Game.Data;
 using Brassfall.Game.Net;
 using Brassfall.Game.Tests.Core;
@@ -152,6 +153,19 @@ public sealed class ClientServerTests : IAsyncLifetime
 
         Assert.Equal([ProtoLogicRet.RetSlotcoinsNotenough], game.Poster.Results(CommandType.CmdSlotSpin));
         Assert.Equal(0, spins);
+    }
+
+    [Fact]
+    public void The_sessions_state_reports_reach_analytics()
+    {
+        AnalyticsManager.Memory.Clear();
+        using var game = NewGame().LogIn();
+
+        // The forced sync after login reports the counters; the table's own events go the same way.
+        var coins = Assert.Single(AnalyticsManager.Memory.Events, e => e.Name == "Coin_Count");
+        Assert.Equal(Data.GetStatisticCount(DataID.CoinCount), Convert.ToInt64(coins["Value"], System.Globalization.CultureInfo.InvariantCulture));
+        Game.Table.TableHooks.Platform.LogEvent("Click_Drop_Coin");
+        Assert.Contains("Click_Drop_Coin", AnalyticsManager.Memory.Names);
     }
 
     [Fact]

@@ -51,12 +51,15 @@ public sealed class ConservationTests
         using var t = new TableScope();
         t.Driver.AddPile(1000);
         var start = t.Driver.CoinsOnTable;
+        t.Driver.Run(3);
+        Assert.True(t.Driver.CoinsOnTable > 850, $"the laid pile spilled: {t.Driver.CoinsOnTable} of {start} left");
         t.Battle.SuperPush(null);
         t.Driver.Run(15);
         BoomSkill.Instance.Use();
         t.Driver.Run(5);
         var ids = new[] { 2, 3, 4, 5, 6, 11 };
         Assert.Equal(start, t.Driver.CoinsOnTable + Sum(20000, ids) + Sum(40000, ids));
+        Assert.Equal(0, t.Driver.Stats.Escaped);
         foreach (var child in t.Battle.coinRoot.Children)
         {
             Assert.True(child.Position.Y > -0.5f, $"{child.Name} sank to {child.Position}");

@@ -32,6 +32,10 @@ internal static partial class RuleCases
             Assert.Equal(0, login.DailyLoginGreen);
             Assert.Equal([5, 10, 20, 1000], login.AdvFreqConf.Select(a => a.AdvCountMax));
             Assert.NotEmpty(login.PushMsgList);
+            Assert.Equal(
+                [(2, 140L), (3, 70L), (4, 8L), (5, 4L)],
+                login.GameData.Table.ItemSyncData.Select(s => (s.ItemId, s.TableCount)).Order());
+            Assert.All(login.GameData.Table.ItemSyncData, s => Assert.Equal((GameItemType.GameItemYellowCoin, 0L, 0L), (s.ItemType, s.HisCollectCount, s.HisLostCount)));
         }));
 
         yield return new("a second login finds the account, opens a new session and ends the old one", new(async server =>

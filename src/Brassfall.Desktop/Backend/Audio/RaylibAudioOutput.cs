@@ -19,7 +19,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default audio device.</summary>
     public RaylibAudioOutput()
     {
+        AlsaErrorSilencer.Install();
+        // A missing device is reported once, below, rather than by raylib's own warning as well.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
         {

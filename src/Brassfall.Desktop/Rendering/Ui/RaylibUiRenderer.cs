@@ -21,12 +21,14 @@ internal sealed partial class RaylibUiRenderer : IUiRenderer
 
     private readonly UiFonts fonts;
     private readonly UiTextures textures;
+    private readonly HostedNodeRenderer hosted;
     private readonly Stack<UiRect> clips = new();
 
-    public RaylibUiRenderer(UiFonts fonts, UiTextures textures, float scale)
+    public RaylibUiRenderer(UiFonts fonts, UiTextures textures, HostedNodeRenderer hosted, float scale)
     {
         this.fonts = fonts;
         this.textures = textures;
+        this.hosted = hosted;
         Scale = MathF.Max(0.05f, scale);
     }
 
@@ -148,10 +150,9 @@ internal sealed partial class RaylibUiRenderer : IUiRenderer
         }
     }
 
-    /// <summary>Hosted effect nodes are not drawn yet: the effects they would show are still to be made.</summary>
-    public void DrawHostedNode(SceneNode node, in Matrix3x2 transform, UiRect? clip, float alpha)
-    {
-    }
+    /// <summary>The node draws under the scissor clip already in force, which is <paramref name="clip"/>.</summary>
+    public void DrawHostedNode(SceneNode node, in Matrix3x2 transform, UiRect? clip, float alpha) =>
+        hosted.Draw(node, transform, alpha);
 
     private static void Scissor(UiRect r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));

@@ -21,6 +21,7 @@ internal sealed class UiHost : IDisposable
     private readonly bool driveTimers;
     private readonly UiFonts fonts = new();
     private readonly UiTextures textures = new(Path.Combine(AppContext.BaseDirectory, "assets"));
+    private readonly HostedNodeRenderer hosted = new();
     private RaylibUiRenderer renderer;
     private Vector2 screen;
     private bool down;
@@ -30,7 +31,7 @@ internal sealed class UiHost : IDisposable
         this.window = window;
         this.driveTimers = driveTimers;
         Root.ScaleMode = UiScaleMode.Letterbox;
-        renderer = new RaylibUiRenderer(fonts, textures, 1);
+        renderer = new RaylibUiRenderer(fonts, textures, hosted, 1);
         UIManager.Singleton.ReqisterWindowType<QuitConfirmWindow>(nameof(QuitConfirmWindow), true);
     }
 
@@ -57,6 +58,7 @@ internal sealed class UiHost : IDisposable
     {
         fonts.Dispose();
         textures.Dispose();
+        hosted.Dispose();
     }
 
     private void Poll()
@@ -122,7 +124,7 @@ internal sealed class UiHost : IDisposable
 
         // New atlases at the new pixel sizes, and a new measurer so every text lays itself out again.
         fonts.Reset();
-        renderer = new RaylibUiRenderer(fonts, textures, Root.ContentScale);
+        renderer = new RaylibUiRenderer(fonts, textures, hosted, Root.ContentScale);
     }
 
     private static Vector2 DpiScale()

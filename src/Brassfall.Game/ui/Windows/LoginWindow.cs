@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brassfall.Engine.Scene;
 using Brassfall.Engine.Timing;
 using Brassfall.Engine.UI;
 using Brassfall.Game.UI.Bindings;
@@ -17,12 +19,18 @@ public sealed class LoginWindow : GameWindow
     /// <summary>Seconds between the window's build and the start of the game service.</summary>
     public const float ServiceDelay = 0.1f;
 
+    /// <summary>The effect model shown over the logo while the game loads.</summary>
+    public const string LoadingEffect = "effect_loading_lucky";
+
     public LoginWindow()
         : base(nameof(LoginWindow), WinResConfig.LoginWindow)
     {
     }
 
     public UIExport_LoginWindowByName? uis { get; private set; }
+
+    /// <summary>The hosted loading effect, or null when the package or the model lacks it.</summary>
+    public SceneNode? loadingEft { get; private set; }
 
     /// <inheritdoc />
     public override bool ClosesOnEscape => false;
@@ -41,6 +49,7 @@ public sealed class LoginWindow : GameWindow
             }
 
             SpinEffect(contentPane.GetChild("effect"));
+            loadingEft = UiEffects.Host(contentPane, LoadingEffect, "effectGraph", Vector3.Zero, 100);
         }
 
         TweenExt.delayedCall(null, ServiceDelay, _ => UIHooks.StartService?.Invoke());
@@ -72,7 +81,7 @@ public sealed class LoginWindow : GameWindow
             }
         }
 
-        effect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        effect.Pivot = new Vector2(0.5f, 0.5f);
         Turn();
     }
 }

@@ -98,23 +98,6 @@ public sealed partial class MainWindow
     }
 
     /// <summary>Hosts effect "Effects/" + name in the component's graph child, in the UI layer; null when either is missing.</summary>
-    private static SceneNode? showEft(UiComponent? com, string effectName, float scale, string graphName)
-    {
-        if (com?.GetChild(graphName) is not UiGraph graph)
-        {
-            return null;
-        }
-
-        var eft = ResHelper.InstantiateResourcesModel("Effects/" + effectName);
-        if (eft == null)
-        {
-            return null;
-        }
-
-        graph.SetHostedNode(eft);
-        eft.LocalPosition = new Vector3(-9, 9, 0);
-        eft.LocalScale = new Vector3(scale);
-        eft.SetLayer("UI", true);
-        return eft;
-    }
+    private static SceneNode? showEft(UiComponent? com, string effectName, float scale, string graphName) =>
+        UiEffects.Host(com, effectName, graphName, new Vector3(-9, 9, 0), scale);
 }

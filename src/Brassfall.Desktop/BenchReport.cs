@@ -1,0 +1,131 @@
+using Brassfall.Engine.Physics;
+using System.Globalization;
+using System.Text;
+using Brassfall.Desktop.Rendering;
+using Brassfall.Engine.Hosting;
+
+namespace Brassfall.Desktop;
+
+/// <summary>
+/// Per-frame figures of a bench run, split by where the time went, with the garbage collections
+/// and allocations that happened during it; printed as a table after the frame-time summary.
+/// </summary>
+internal sealed class BenchReport
+{
+    private static readonly string[] Columns =
+    [
+        "input", "scene update", "update hooks", "scene fixed", "physics step", "timers",
+        " prepare", " collide", " solve", " solver rest", " write back", " callbacks", "3d collect", "3d sort", "3d opaque", "3d shadows", "3d transp.", "3d raster", "3d other", "ui", "end frame", "present *", "total",
+    ];
+
+    private readonly double[][] rows;
+    private readonly int[] steps;
+    private readonly long[] allocated;
+    private readonly int[] gcStart = new int[3];
+    private long allocStart;
+    private readonly double[] physics = new double[6];
+    private int count;
+    private int maxBodies;
+    private int maxContacts;
+
+    public BenchReport(int frames)
+    {
+        rows = new double[frames][];
+        for (var i = 0; i < frames; i++)
+        {
+            rows[i] = new double[Columns.Length];
+        }
+
+        steps = new int[frames];
+        allocated = new long[frames];
+    }
+
+    public FrameProfile Profile { get; } = new();
+
+    /// <summary>Marks the start of the measured frames.</summary>
+    public void Start()
+    {
+        for (var g = 0; g < 3; g++)
+        {
+            gcStart[g] = GC.CollectionCount(g);
+        }
+
+        allocStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Adds one physics step's split to the current frame.</summary>
+    public void AddPhysics(PhysicsStepProfile step)
+    {
+        physics[0] += step.Prepare;
+        physics[1] += step.Collision;
+        physics[2] += step.Solve;
+        physics[3] += step.Solver - step.Collision - step.Solve;
+        physics[4] += step.WriteBack;
+        physics[5] += step.Callbacks;
+        maxBodies = Math.Max(maxBodies, step.ActiveBodies);
+        maxContacts = Math.Max(maxContacts, step.ActiveContacts);
+    }
+
+    public void Record(double total, double present, int frameSteps, in RenderTimings draw)
+    {
+        var r = rows[count];
+        var p = Profile;
+        r[0] = p[FramePhase.Input];
+        r[1] = p[FramePhase.SceneUpdate];
+        r[2] = p[FramePhase.UpdateHooks];
+        r[3] = p[FramePhase.SceneFixedUpdate];
+        r[4] = p[FramePhase.FixedStepHooks];
+        r[5] = p[FramePhase.Timers];
+        Array.Copy(physics, 0, r, 6, physics.Length);
+        Array.Clear(physics);
+        const int d = 12;
+        r[d] = draw.Collect;
+        r[d + 1] = draw.Sort;
+        r[d + 2] = draw.Opaque;
+        r[d + 3] = draw.Shadows;
+        r[d + 4] = draw.Transparent;
+        r[d + 5] = draw.Raster;
+        r[d + 6] = p[FramePhase.Draw3D] - present - (draw.Collect + draw.Sort + draw.Opaque + draw.Shadows + draw.Transparent + draw.Raster);
+        r[d + 7] = p[FramePhase.DrawUi];
+        r[d + 8] = p[FramePhase.EndFrame];
+        r[d + 9] = present;
+        r[d + 10] = total;
+        steps[count] = frameSteps;
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        allocated[count] = now - allocStart;
+        allocStart = now;
+        count++;
+    }
+
+    public string Format()
+    {
+        var n = count;
+        var totals = rows.Take(n).Select(static r => r[^1]).ToArray();
+        var slowCut = FrameStats.Percentile(totals, 99);
+        var slow = rows.Take(n).Where(r => r[^1] >= slowCut).ToArray();
+        var sb = new StringBuilder();
+        var ci = CultureInfo.InvariantCulture;
+        sb.AppendLine(ci, $"phase (ms)        mean    p50    p99    max  slowest 1% ({slow.Length} frames, mean)");
+        for (var c = 0; c < Columns.Length; c++)
+        {
+            var col = rows.Take(n).Select(r => r[c]).ToArray();
+            sb.AppendLine(ci, $"{Columns[c],-14} {col.Average(),7:0.00} {FrameStats.Percentile(col, 50),6:0.00} {FrameStats.Percentile(col, 99),6:0.00} {col.Max(),6:0.00}  {slow.Average(r => r[c]),6:0.00}");
+        }
+
+        sb.Append("by second (mean total / physics / 3d opaque / ui):");
+        for (var start = 0; start < n; start += 60)
+        {
+            var part = rows.Skip(start).Take(Math.Min(60, n - start)).ToArray();
+            sb.Append(ci, $" {part.Average(static r => r[^1]):0.0}/{part.Average(static r => r[4]):0.0}/{part.Average(static r => r[14]):0.0}/{part.Average(static r => r[19]):0.0}");
+        }
+
+        sb.AppendLine();
+        var withStep = steps.Take(n).Count(static s => s > 0);
+        sb.AppendLine(ci, $"fixed steps: {steps.Take(n).Sum()} in {n} frames ({withStep} frames stepped, {steps.Take(n).Max()} most in one); slowest 1% took {slow.Average(r => steps[Array.IndexOf(rows, r)]):0.00} steps each");
+        sb.AppendLine("present *: waiting for the previous frame's rasterising and the buffer swap, at the start of the 3D draw");
+        sb.AppendLine(ci, $"physics: at most {maxBodies} bodies and {maxContacts} contacts awake");
+        sb.Append(ci, $"gc during the run: gen0 {GC.CollectionCount(0) - gcStart[0]}, gen1 {GC.CollectionCount(1) - gcStart[1]}, gen2 {GC.CollectionCount(2) - gcStart[2]}; ");
+        sb.Append(ci, $"allocated on the main thread {allocated.Take(n).Average() / 1024.0:0.0} KB per frame (max {allocated.Take(n).Max() / 1024.0:0.0} KB)");
+        return sb.ToString();
+    }
+}
