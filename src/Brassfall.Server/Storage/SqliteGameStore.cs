@@ -162,8 +162,10 @@ internal sealed class SqliteGameStore : IGameStore
             group[0].Done.TrySetException(e);
             return true;
         }
-        catch (SqliteException)
+        catch (Exception)
         {
+            // Any failure inside a group (not only the database's) is retried batch by batch, so that
+            // the one at fault gets its exception and the writer loop itself never dies.
             return false;
         }
 
