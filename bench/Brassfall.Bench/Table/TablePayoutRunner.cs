@@ -31,6 +31,8 @@ public static class TablePayoutRunner
         Console.WriteLine("minute  in  out  out/in  table  lost  escaped  top(y)  moving");
         var stats = driver.Stats;
         var totalIn = 0;
+        var last = new Dictionary<SceneNode, Vector3>();
+        var exits = new int[3];
         for (var m = 1; m <= minutes; m++)
         {
             var in0 = stats.Dropped;
@@ -40,6 +42,7 @@ public static class TablePayoutRunner
                 driver.Queue(3, 1);
                 DropAtRandom(driver, table);
                 driver.Run(interval);
+                Track(driver, table, last, exits);
             }
 
             var dIn = stats.Dropped - in0;
@@ -51,6 +54,7 @@ public static class TablePayoutRunner
                 $"{m,6} {dIn,3} {dOut,4} {(dIn > 0 ? (double)dOut / dIn : 0),7:F2} {driver.CoinsOnTable,6} {stats.Lost,5} {stats.Escaped,8} {top,7:F3} {moving,7}"));
         }
 
+        Console.WriteLine($"left the table over: front {exits[0]}, sides {exits[1]}, back {exits[2]} (by last seen place, sampled each drop)");
         Console.WriteLine($"total: in {totalIn}, out {stats.Collected}, lost {stats.Lost}, escaped {stats.Escaped}, on the table {driver.CoinsOnTable}");
         return 0;
     }
@@ -81,6 +85,25 @@ public static class TablePayoutRunner
         }
 
         return (top, moving);
+    }
+
+    // Where items leave: the last place each was seen (table frame) before it was gone.
+    private static void Track(TableDriver driver, SceneNode table, Dictionary<SceneNode, Vector3> last, int[] exits)
+    {
+        var root = driver.Battle.coinRoot;
+        var seen = new HashSet<SceneNode>();
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var coin = root.GetChild(i);
+            seen.Add(coin);
+            last[coin] = Vector3.Transform(coin.Position, table.WorldToLocal);
+        }
+
+        foreach (var (coin, p) in last.Where(kv => !seen.Contains(kv.Key)).ToList())
+        {
+            last.Remove(coin);
+            exits[p.Z > 0.2f ? 2 : MathF.Abs(p.X) > 1.2f ? 1 : 0]++;
+        }
     }
 
     private static int Option(string[] args, string name, int fallback)
