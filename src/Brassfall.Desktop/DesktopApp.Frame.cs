@@ -84,6 +84,11 @@ internal static partial class DesktopApp
             var view = window.Letterbox;
             Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackdropTop, BackdropBottom);
             renderer.Draw(Scene, view, shake);
+
+            // Hand the 3D frame to the rasteriser before the UI is drawn. Left queued, it shares
+            // llvmpipe's scene with the UI, and the UI's first batch flush (text and images under
+            // a scissor clip) then waits for the whole 3D raster on the main thread.
+            GpuSync.Flush();
         }
     }
 

@@ -19,7 +19,7 @@ internal static class Effects
     public static IEnumerable<(string Path, JsonObject Doc)> All()
     {
         // Collection sparkle: a gold flash with motes rising over 1.56 s.
-        var coin = new List<JsonObject> { Spark("flash", (0, 0, 0), 0.3f, "#FFE9A0", "#FFC040", 0.5f, 0.05f, 0f, 0f) };
+        var coin = new List<JsonObject> { Spark("flash", (0, 0, 0), 0.3f, "#FFE9A0B0", "#FFC040", 0.5f, 0.05f, 0f, 0f) };
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.PI / 3f;
@@ -32,14 +32,14 @@ internal static class Effects
         yield return ("Effects/effect_chengtuo_boom", Effect(
             "effect_chengtuo_boom",
             5f,
-            Node("ring", V(0, 0.02f, 0)).Draw(Mesh("cylinder", V(0.4f, 0.01f, 0.4f), Glow("#FFD080", "#FFA030"), 24, shadow: false))
+            Node("ring", V(0, 0.02f, 0)).Draw(Mesh("cylinder", V(0.4f, 0.01f, 0.4f), Glow("#FFD08070", "#FFA030"), 24, shadow: false))
                 .With(Comp("EffectPulse", ("duration", 0.8f), ("scaleFrom", 0.3f), ("scaleTo", 3f))),
             Spark("core", (0, 0.1f, 0), 0.25f, "#FFF0C0", "#FFB040", 0.6f, 0.01f, 0f, 0f)));
 
         // Hammer strike on the table: a shock ring and dust motes.
         var strike = new List<JsonObject>
         {
-            Node("shock", V(0, 0.01f, 0)).Draw(Mesh("cylinder", V(0.5f, 0.01f, 0.5f), Glow("#FFFFFF", "#C0D8FF"), 24, shadow: false))
+            Node("shock", V(0, 0.01f, 0)).Draw(Mesh("cylinder", V(0.5f, 0.01f, 0.5f), Glow("#FFFFFF50", "#C0D8FF"), 24, shadow: false))
                 .With(Comp("EffectPulse", ("duration", 0.5f), ("scaleFrom", 0.2f), ("scaleTo", 5f))),
         };
         for (var i = 0; i < 8; i++)
@@ -54,10 +54,10 @@ internal static class Effects
         yield return ("Effects/effect_zhadan", Effect(
             "effect_zhadan",
             5f,
-            Spark("fire", (0, 0, 0), 0.3f, "#FFB040", "#FF6010", 0.6f, 0.01f, 0.2f, 90f),
-            Spark("core", (0, 0, 0), 0.5f, "#FFF0A0", "#FFC040", 0.35f, 0.01f, 0f, 0f),
-            Spark("smoke", (0, 0.1f, 0), 0.45f, "#3A3430", "#000000", 1.6f, 0.2f, 0.4f, 30f),
-            Node("ring", V(0, -0.05f, 0)).Draw(Mesh("cylinder", V(0.6f, 0.01f, 0.6f), Glow("#FFC080", "#FF8020"), 24, shadow: false))
+            Spark("fire", (0, 0, 0), 0.3f, "#FFB040C0", "#FF6010", 0.6f, 0.01f, 0.2f, 90f),
+            Spark("core", (0, 0, 0), 0.5f, "#FFF0A0A0", "#FFC040", 0.35f, 0.01f, 0f, 0f),
+            Spark("smoke", (0, 0.1f, 0), 0.45f, "#3A343080", "#000000", 1.6f, 0.2f, 0.4f, 30f),
+            Node("ring", V(0, -0.05f, 0)).Draw(Mesh("cylinder", V(0.6f, 0.01f, 0.6f), Glow("#FFC08060", "#FF8020"), 24, shadow: false))
                 .With(Comp("EffectPulse", ("duration", 0.6f), ("scaleFrom", 0.3f), ("scaleTo", 4f)))));
 
         yield return ("Model/animation_chuizi", Hammer());

@@ -205,7 +205,7 @@ internal static class SceneBuilder
     }
 
     private static JsonObject TapTip() =>
-        Node("tapTip", V(0, 0.7f, -1.0f)).Draw(Mesh("sphere", V(0.12f, 0.12f, 0.12f), Mat("#FFF4C0", 0f, 0.3f, "#FFD060"), shadow: false))
+        Node("tapTip", V(0, 0.7f, -1.0f)).Draw(Mesh("sphere", V(0.16f, 0.16f, 0.16f), Mat("#FFF4C070", 0f, 0.3f, "#FFD060"), shadow: false))
             .With(Comp("EffectPulse", ("duration", 1000f), ("spin", V(0, 90, 0))));
 
     private static JsonObject Yanhua()
@@ -224,8 +224,9 @@ internal static class SceneBuilder
             ("BoomCd", 10f),
             ("BoomCount", 3),
             ("BoomTimeOffset", 0.7f),
-            // The table's items weigh about 0.1 each; 9000 would fling them out of the cabinet.
-            ("BoomPower", 60f),
+            // The table's items weigh about 0.1 each: 9000 would fling them out of the cabinet, and even 60
+            // swept the whole table off; 15 makes the coins near a bomb jump and scatter.
+            ("BoomPower", 15f),
             ("ShakeCd", 10f),
             ("ShakePower", 10000f),
             ("SlotDropTimeOffset", 0.05f)));

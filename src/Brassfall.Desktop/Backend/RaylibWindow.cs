@@ -14,6 +14,9 @@ internal sealed class RaylibWindow : IDisposable
 
     public HostEvents Events { get; } = new();
 
+    /// <summary>Termination signals count as the close button.</summary>
+    public TerminationSignals Signals { get; } = TerminationSignals.Register();
+
     public CameraShake Shake { get; } = new();
 
     /// <summary>Where the design canvas sits in the window this frame.</summary>
@@ -62,7 +65,7 @@ internal sealed class RaylibWindow : IDisposable
             Events.ReportFocus(Raylib.IsWindowFocused());
         }
 
-        if (Raylib.WindowShouldClose())
+        if (Raylib.WindowShouldClose() || Signals.Requested)
         {
             Events.ReportClose();
         }
@@ -70,6 +73,7 @@ internal sealed class RaylibWindow : IDisposable
 
     public void Dispose()
     {
+        Signals.Dispose();
         if (Raylib.IsWindowReady())
         {
             Raylib.CloseWindow();

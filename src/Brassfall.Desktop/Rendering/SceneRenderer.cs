@@ -110,11 +110,15 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         t = RenderTimings.Mark(ref Timings.Shadows, t);
+        // See-through surfaces (effect glows) blend over what is behind them without hiding each other.
+        Rlgl.DisableDepthMask();
         foreach (var b in transparent)
         {
             DrawBatch(b);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         t = RenderTimings.Mark(ref Timings.Transparent, t);
         GpuSync.Finish();

@@ -153,8 +153,8 @@ internal sealed class TableHost
 
     private void DrawOverlay()
     {
-        // The HUD shows the counters once the windows run; the plain overlay is for runs without them.
-        if (UIManager.Singleton.IsWindowOpen("MainWindow"))
+        // The windows show the counters (and the login covers the table); the plain overlay is for runs without them.
+        if (UIManager.Singleton.isInit)
         {
             return;
         }

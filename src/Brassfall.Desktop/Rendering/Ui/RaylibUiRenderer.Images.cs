@@ -120,8 +120,9 @@ internal sealed partial class RaylibUiRenderer
         var steps = Math.Max(1, (int)MathF.Ceiling(RadialSegments * amount));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex.Id);
+        // Begin with a new draw mode resets the batch's texture to the default one: bind after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 0; i < steps; i++)
         {

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Brassfall.Desktop.Tests.Support;
+
+namespace Brassfall.Desktop.Tests.Host;
+
+/// <summary>A signal ends the real game the way the close button does: saved, and the process gone.</summary>
+public sealed class TerminationTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("brassfall-signal-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    [WindowFact]
+    public void Sigterm_during_play_saves_the_table_and_exits_cleanly()
+    {
+        const int sigterm = 15;
+        var data = Path.Combine(dir, "data");
+        var prefs = Path.Combine(data, "prefs.json");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add(DesktopProcess.DllPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(data);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            // The login stores the state; only the save at the end writes the table's coins.
+            var watch = Stopwatch.StartNew();
+            while (!(File.Exists(prefs) && File.ReadAllText(prefs).Contains("statistics", StringComparison.Ordinal)))
+            {
+                if (p.HasExited)
+                {
+                    Assert.Fail($"the game ended early: {stderr.Result}");
+                }
+
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "no login within a minute");
+                Thread.Sleep(100);
+            }
+
+            Assert.DoesNotContain("version", File.ReadAllText(prefs), StringComparison.Ordinal);
+            Assert.Equal(0, kill(p.Id, sigterm));
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the game still runs 30 s after SIGTERM");
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+            }
+        }
+
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        Assert.Contains("version", File.ReadAllText(prefs), StringComparison.Ordinal);
+    }
+}
