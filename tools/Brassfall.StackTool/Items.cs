@@ -60,7 +60,7 @@ internal static class Items
     }
 
     public static JsonObject Body(float mass) =>
-        Comp("RigidBody", ("mass", R(mass)), ("friction", 0.4f), ("restitution", 0.05f), ("linearDamping", 0.1f), ("angularDamping", 0.3f));
+        Comp("RigidBody", ("mass", R(mass)), ("friction", 0.3f), ("restitution", 0.05f), ("linearDamping", 0.3f), ("angularDamping", 0.5f));
 
     public static JsonObject Item(int id) => Comp("ItemInfo", ("itemId", id), ("value", ValueOf(id)));
 

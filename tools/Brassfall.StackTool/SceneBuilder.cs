@@ -50,7 +50,16 @@ internal static class SceneBuilder
             Comp("DirectionalLight", ("color", V(1f, 0.88f, 0.72f)), ("intensity", 2.7f), ("ambient", V(0.42f, 0.34f, 0.3f))),
             Comp("TableLookAt", ("target", V(-0.35f, -1f, 0.55f))));
 
-    private static JsonObject Box(string name, (float X, float Y, float Z) size, (float X, float Y, float Z) at, JsonObject? mat, bool collider, string? layer = null, bool shadow = true)
+    // Surfaces: the felt holds the pile by friction, so only the coins the pusher shoves move; the pusher's
+    // steel is slick (a coin's own friction then applies against it) so it shoves rather than drags.
+    private const float FeltFriction = 0.9f;
+    private const float PusherFriction = 0.1f;
+    private const float WoodFriction = 0.3f;
+
+    // From the front edge to where the side walls begin.
+    private const float SideLipLength = -0.3f - FrontZ;
+
+    private static JsonObject Box(string name, (float X, float Y, float Z) size, (float X, float Y, float Z) at, JsonObject? mat, bool collider, string? layer = null, bool shadow = true, float? friction = null)
     {
         var n = Node(name, V(at.X, at.Y, at.Z));
         if (mat != null)
@@ -60,7 +69,9 @@ internal static class SceneBuilder
 
         if (collider)
         {
-            n.With(Comp("BoxCollider", ("size", V(size.X, size.Y, size.Z))));
+            n.With(friction is { } f
+                ? Comp("BoxCollider", ("size", V(size.X, size.Y, size.Z)), ("friction", f))
+                : Comp("BoxCollider", ("size", V(size.X, size.Y, size.Z))));
         }
 
         if (layer != null)
@@ -77,11 +88,15 @@ internal static class SceneBuilder
         var mid = (BackZ + FrontZ) / 2f;
         // The playfield is also the surface tap rays are cast against.
         table.Kids(
-            Box("playfield", (Width, 0.3f, depth), (0, -0.15f, mid), Felt, true, "Click"),
+            Box("playfield", (Width, 0.3f, depth), (0, -0.15f, mid), Felt, true, "Click", friction: FeltFriction),
             Box("backWall", (Width + 0.2f, 1.1f, 0.2f), (0, 0.24f + 0.55f, 0.4f), Wood, true),
             Box("backTrim", (Width + 0.24f, 0.05f, 0.24f), (0, 1.36f, 0.4f), BrassTrim, false),
-            Box("sideWallL", (0.2f, 1.0f, 1.5f), (-(Width / 2f) - 0.1f, 0.5f, 0.45f), Wood, true),
-            Box("sideWallR", (0.2f, 1.0f, 1.5f), ((Width / 2f) + 0.1f, 0.5f, 0.45f), Wood, true),
+            Box("sideWallL", (0.2f, 1.0f, 1.5f), (-(Width / 2f) - 0.1f, 0.5f, 0.45f), Wood, true, friction: WoodFriction),
+            Box("sideWallR", (0.2f, 1.0f, 1.5f), ((Width / 2f) + 0.1f, 0.5f, 0.45f), Wood, true, friction: WoodFriction),
+            // Low rails along the open sides in front of the walls: the bottom layers of the pile lean on them
+            // and stay; coins heaped above them can still spill over (the side wall skill stops those).
+            Box("sideLipL", (0.04f, 0.07f, SideLipLength), (-(Width / 2f) - 0.02f, 0.035f, FrontZ + (SideLipLength / 2f)), Chrome, true, friction: WoodFriction),
+            Box("sideLipR", (0.04f, 0.07f, SideLipLength), ((Width / 2f) + 0.02f, 0.035f, FrontZ + (SideLipLength / 2f)), Chrome, true, friction: WoodFriction),
             Box("frontLip", (Width + 0.1f, 0.03f, 0.05f), (0, -0.015f, FrontZ - 0.02f), Chrome, false));
     }
 
@@ -96,7 +111,7 @@ internal static class SceneBuilder
         p.Draw(Mesh("box", V(Width - 0.04f, 0.24f, 1.2f), Steel.DeepClone()))
             .With(
                 Comp("BoxCollider", ("size", V(Width - 0.04f, 0.24f, 1.2f))),
-                Comp("RigidBody", ("kind", "kinematic"), ("mass", 50f), ("friction", 0.3f)),
+                Comp("RigidBody", ("kind", "kinematic"), ("mass", 50f), ("friction", PusherFriction)),
                 Comp("PushBox", ("moveDir", V(0, 0, 1)), ("frontDis", frontDis)));
         p.Kids(
             Node("face", V(0, 0, -0.605f)).Draw(Mesh("box", V(Width - 0.04f, 0.2f, 0.02f), faceMat.DeepClone())),

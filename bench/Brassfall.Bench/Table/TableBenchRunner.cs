@@ -14,6 +14,11 @@ public static class TableBenchRunner
 {
     public static int Run(string command, string[] args)
     {
+        if (command == "table-payout")
+        {
+            return TablePayoutRunner.Run(args);
+        }
+
         if (command != "table-bench")
         {
             return -1;

@@ -16,6 +16,11 @@ namespace Brassfall.Engine.Physics;
 public abstract class Collider : Component
 {
     private Vector3 center;
+    private float friction = DefaultFriction;
+    private float restitution;
+
+    /// <summary>The friction of a static collider nobody set one for.</summary>
+    public const float DefaultFriction = 0.2f;
 
     private protected Collider()
     {
@@ -29,6 +34,32 @@ public abstract class Collider : Component
         {
             center = value;
             Invalidate();
+        }
+    }
+
+    /// <summary>
+    /// Coefficient of friction of the surface when the collider is a static obstacle (no <see cref="RigidBody"/>
+    /// above it); the larger of two touching surfaces' values is used. A collider that is a body's shape uses
+    /// the body's <see cref="RigidBody.Friction"/> instead.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = MathF.Max(0f, value);
+            StaticLink?.Body.Friction = friction;
+        }
+    }
+
+    /// <summary>Bounciness (0 to 1) of the surface when the collider is a static obstacle; see <see cref="Friction"/>.</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set
+        {
+            restitution = Math.Clamp(value, 0f, 1f);
+            StaticLink?.Body.Restitution = restitution;
         }
     }
 

@@ -13,7 +13,8 @@ namespace Brassfall.Engine.Physics;
 /// <item><c>RigidBody</c>: mass, kind ("dynamic", "kinematic", "static"), friction, restitution,
 /// linearDamping, angularDamping, useGravity, continuousCollision, interpolate.</item>
 /// <item><c>BoxCollider</c> (size), <c>SphereCollider</c> (radius), <c>CylinderCollider</c> and
-/// <c>CapsuleCollider</c> (radius, height), <c>ConvexHullCollider</c> (points); each with center.</item>
+/// <c>CapsuleCollider</c> (radius, height), <c>ConvexHullCollider</c> (points); each with center, and friction
+/// (default 0.2) and restitution (default 0), which count when the collider is a static obstacle.</item>
 /// <item><c>TriggerVolume</c>: size, center.</item>
 /// <item><c>FixedJoint</c>: connected (a sibling's name or path), breakForce, breakTorque (absent = unbreakable).</item>
 /// </list>
@@ -91,7 +92,8 @@ public static class PhysicsComponents
     {
         var size = Positive(PhysicsJson.Vector(d, "size", Vector3.One), "size");
         var center = PhysicsJson.Vector(d, "center", Vector3.Zero);
-        return () => new BoxCollider { Size = size, Center = center };
+        var surface = Surface(d);
+        return () => new BoxCollider { Size = size, Center = center, Friction = surface.Friction, Restitution = surface.Restitution };
     }
 
     private static Func<Component> CompileTrigger(JsonElement d)
@@ -105,7 +107,8 @@ public static class PhysicsComponents
     {
         var radius = Positive(PhysicsJson.Float(d, "radius", 0.5f), "radius");
         var center = PhysicsJson.Vector(d, "center", Vector3.Zero);
-        return () => new SphereCollider { Radius = radius, Center = center };
+        var surface = Surface(d);
+        return () => new SphereCollider { Radius = radius, Center = center, Friction = surface.Friction, Restitution = surface.Restitution };
     }
 
     private static Func<Component> CompileCylinder(JsonElement d)
@@ -113,7 +116,8 @@ public static class PhysicsComponents
         var radius = Positive(PhysicsJson.Float(d, "radius", 0.5f), "radius");
         var height = Positive(PhysicsJson.Float(d, "height", 1f), "height");
         var center = PhysicsJson.Vector(d, "center", Vector3.Zero);
-        return () => new CylinderCollider { Radius = radius, Height = height, Center = center };
+        var surface = Surface(d);
+        return () => new CylinderCollider { Radius = radius, Height = height, Center = center, Friction = surface.Friction, Restitution = surface.Restitution };
     }
 
     private static Func<Component> CompileCapsule(JsonElement d)
@@ -121,7 +125,8 @@ public static class PhysicsComponents
         var radius = Positive(PhysicsJson.Float(d, "radius", 0.5f), "radius");
         var height = Positive(PhysicsJson.Float(d, "height", 2f), "height");
         var center = PhysicsJson.Vector(d, "center", Vector3.Zero);
-        return () => new CapsuleCollider { Radius = radius, Height = height, Center = center };
+        var surface = Surface(d);
+        return () => new CapsuleCollider { Radius = radius, Height = height, Center = center, Friction = surface.Friction, Restitution = surface.Restitution };
     }
 
     private static Func<Component> CompileHull(JsonElement d)
@@ -139,7 +144,8 @@ public static class PhysicsComponents
         }
 
         var center = PhysicsJson.Vector(d, "center", Vector3.Zero);
-        return () => new ConvexHullCollider { Points = points, Center = center };
+        var surface = Surface(d);
+        return () => new ConvexHullCollider { Points = points, Center = center, Friction = surface.Friction, Restitution = surface.Restitution };
     }
 
     private static Func<Component> CompileJoint(JsonElement d)
@@ -148,6 +154,18 @@ public static class PhysicsComponents
         var force = PhysicsJson.Float(d, "breakForce", float.PositiveInfinity);
         var torque = PhysicsJson.Float(d, "breakTorque", float.PositiveInfinity);
         return () => new FixedJoint { ConnectedPath = path, BreakForce = force, BreakTorque = torque };
+    }
+
+    private static (float Friction, float Restitution) Surface(JsonElement d)
+    {
+        var friction = PhysicsJson.Float(d, "friction", Collider.DefaultFriction);
+        var restitution = PhysicsJson.Float(d, "restitution", 0f);
+        if (friction < 0f || restitution is < 0f or > 1f)
+        {
+            throw new FormatException("\"friction\" must be at least zero and \"restitution\" from 0 to 1");
+        }
+
+        return (friction, restitution);
     }
 
     private static float Positive(float value, string name) =>

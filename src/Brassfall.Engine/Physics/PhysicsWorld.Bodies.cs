@@ -263,6 +263,8 @@ public sealed partial class PhysicsWorld
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.SetMassInertia(1f);
         body.MotionType = MotionType.Static;
+        body.Friction = collider.Friction;
+        body.Restitution = collider.Restitution;
         body.Position = PhysicsMath.ToJ(position, UnitScale);
         body.Orientation = PhysicsMath.ToJ(rotation);
         var trigger = collider as TriggerVolume;

@@ -50,6 +50,8 @@ public class PhysicsComponentsTests
     [InlineData("""{"type":"CylinderCollider","radius":-1}""", "radius")]
     [InlineData("""{"type":"ConvexHullCollider","points":[[0,0,0]]}""", "points")]
     [InlineData("""{"type":"FixedJoint","breakForce":"strong"}""", "breakForce")]
+    [InlineData("""{"type":"BoxCollider","friction":-0.5}""", "friction")]
+    [InlineData("""{"type":"SphereCollider","restitution":1.5}""", "restitution")]
     public void Unusable_data_are_logged_with_their_place_and_skipped(string json, string culprit)
     {
         var sink = new MemoryLogSink();
@@ -75,5 +77,14 @@ public class PhysicsComponentsTests
         var box = Assert.IsType<BoxCollider>(Compile("""{"type":"BoxCollider","size":[1,2,3],"center":{"x":0,"y":0.5,"z":0}}""")!());
         Assert.Equal(new Vector3(1, 2, 3), box.Size);
         Assert.Equal(new Vector3(0, 0.5f, 0), box.Center);
+    }
+
+    [Fact]
+    public void Collider_surface_data_are_read_and_default_to_the_engine_surface()
+    {
+        var felt = Assert.IsType<BoxCollider>(Compile("""{"type":"BoxCollider","friction":0.9,"restitution":0.1}""")!());
+        var plain = Assert.IsType<CylinderCollider>(Compile("""{"type":"CylinderCollider"}""")!());
+        Assert.Equal((0.9f, 0.1f), (felt.Friction, felt.Restitution));
+        Assert.Equal((Collider.DefaultFriction, 0f), (plain.Friction, plain.Restitution));
     }
 }
