@@ -15,12 +15,15 @@ namespace Brassfall.Server.Storage;
 internal sealed class SqliteGameStore : IGameStore
 {
     private const int MaxGroup = 256;
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
 
     private readonly string readConnectionString;
     private readonly SqliteConnection writer;
     private readonly Dictionary<string, System.Data.Common.DbCommand> writerCommands = [];
     private readonly Channel<WriteBatch> queue = Channel.CreateUnbounded<WriteBatch>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly CancellationTokenSource stopping = new();
     private Task? writerLoop;
+    private Task? checkpointLoop;
 
     public SqliteGameStore(string connectionString)
     {
@@ -45,6 +48,9 @@ internal sealed class SqliteGameStore : IGameStore
         // WAL with NORMAL: a commit is never torn; a power cut may lose the last commits, never a half of one.
         await SqlSchema.ExecAsync(writer, null, "PRAGMA synchronous=NORMAL", ct).ConfigureAwait(false);
         await SqlSchema.ExecAsync(writer, null, "PRAGMA busy_timeout=5000", ct).ConfigureAwait(false);
+        // A checkpoint run by the committing connection stalls every write queued behind it (the p99 of a
+        // busy server); the background loop below checkpoints from its own connection instead.
+        await SqlSchema.ExecAsync(writer, null, "PRAGMA wal_autocheckpoint=0", ct).ConfigureAwait(false);
         await using (var tx = (SqliteTransaction)await writer.BeginTransactionAsync(ct).ConfigureAwait(false))
         {
             await SqlSchema.MigrateAsync(writer, tx, SqlSchema.Sqlite, ct).ConfigureAwait(false);
@@ -52,6 +58,7 @@ internal sealed class SqliteGameStore : IGameStore
         }
 
         writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+        checkpointLoop = Task.Run(CheckpointLoopAsync, CancellationToken.None);
     }
 
     public async Task<long?> FindRoleByTokenAsync(byte[] tokenHash, CancellationToken ct)
@@ -92,6 +99,14 @@ internal sealed class SqliteGameStore : IGameStore
             await writerLoop.ConfigureAwait(false);
         }
 
+        await stopping.CancelAsync().ConfigureAwait(false);
+        if (checkpointLoop is not null)
+        {
+            await checkpointLoop.ConfigureAwait(false);
+        }
+
+        stopping.Dispose();
+
         foreach (var cmd in writerCommands.Values)
         {
             await cmd.DisposeAsync().ConfigureAwait(false);
@@ -119,6 +134,31 @@ internal sealed class SqliteGameStore : IGameStore
         }
 
         return batch.Done.Task;
+    }
+
+    /// <summary>Copies committed pages from the log into the database every second, without holding up writers.</summary>
+    private async Task CheckpointLoopAsync()
+    {
+        try
+        {
+            using var timer = new PeriodicTimer(CheckpointInterval);
+            while (await timer.WaitForNextTickAsync(stopping.Token).ConfigureAwait(false))
+            {
+                try
+                {
+                    await using var connection = await OpenReaderAsync(stopping.Token).ConfigureAwait(false);
+                    await SqlSchema.ExecAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE)", stopping.Token).ConfigureAwait(false);
+                }
+                catch (SqliteException)
+                {
+                    // A busy moment: the next tick tries again.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The store is closing.
+        }
     }
 
     private async Task WriteLoopAsync()
