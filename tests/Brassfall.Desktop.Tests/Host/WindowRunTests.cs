@@ -49,10 +49,10 @@ public sealed class WindowRunTests : IDisposable
         }
 
         // A lit scene has shading: many colours, the red felt, gold coins and bright metallic highlights.
-        // The wooden cabinet alone reaches about 1% "gold"; the starting pile must add clearly more.
+        // The wooden cabinet alone reaches about 1% "gold"; the starting pile (about 15%) must add clearly more.
         Assert.True(colours.Count > 500, $"{colours.Count} colours");
         Assert.True(felt > total / 50, $"felt {felt} of {total}");
-        Assert.True(gold > total / 40, $"gold {gold} of {total}");
+        Assert.True(gold > total / 20, $"gold {gold} of {total}");
         Assert.True(highlight > total / 2000, $"highlights {highlight} of {total}");
     }
 
