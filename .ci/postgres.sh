@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Makes a PostgreSQL server available for the tests: installs Debian's package when missing, starts a
 # cluster, creates a test role and database, and writes the connection string to ci-out/postgres.env
-# (BRASSFALL_TEST_PG=...). Source that file, or read the line this script prints last.
+# (BRASSFALL_TEST_PG=...). Source that file.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -58,6 +58,7 @@ if ! su postgres -c "psql -p $cluster_port -Atqc \"SELECT 1 FROM pg_database WHE
 fi
 
 conn="Host=127.0.0.1;Port=$cluster_port;Username=$PG_USER;Password=$PG_PASS;Database=$PG_DB"
-printf "BRASSFALL_TEST_PG='%s'\n" "$conn" > ci-out/postgres.env
+( umask 077; printf "BRASSFALL_TEST_PG='%s'\n" "$conn" > ci-out/postgres.env )
 export BRASSFALL_TEST_PG="$conn"
-echo "BRASSFALL_TEST_PG=$conn"
+# The password stays in the env file; the log only says where to find it.
+echo "postgres: ready on port $cluster_port; connection string in ci-out/postgres.env"
