@@ -24,7 +24,9 @@ namespace Brassfall.Desktop;
 internal static partial class DesktopApp
 {
     private const float FixedFrameTime = 1f / 60f;
-    private const int BenchWarmupFrames = 30;
+    // The bench measures the table in play: the laid pile first settles for 4 s (its harder solving
+    // ends after 3 s), as the headless table bench does, then the measured frames start.
+    private const int BenchWarmupFrames = 240;
 
     /// <summary>The seed of the demo table's scatter when none is given, so captures repeat.</summary>
     private const int DefaultSeed = 20260101;
