@@ -146,7 +146,10 @@ public sealed partial class GameSession : IDisposable
             return;
         }
 
-        Focus(false);
+        // Always relayed, even when focus went earlier: the table kept playing (the pusher collects
+        // coins without the player) since that save, and quitting must keep all of it.
+        focused = false;
+        Launch.OnApplicationFocus(false);
         closed = true;
         Launch.OnApplicationQuit();
         if (!PreferenceStore.Current.Save())

@@ -190,6 +190,22 @@ public sealed class ClientServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Coins_won_after_the_window_lost_focus_survive_closing()
+    {
+        long gold;
+        using (var first = NewGame().LogIn())
+        {
+            first.Session.Focus(false);
+            PlayCoins(4);
+            gold = Data.GetStatisticCount(DataID.CoinCount);
+            first.Session.Close();
+        }
+
+        using var second = NewGame().LogIn();
+        Assert.Equal(gold, Data.GetStatisticCount(DataID.CoinCount));
+    }
+
+    [Fact]
     public void With_the_windows_the_login_window_starts_the_service_and_the_hud_opens()
     {
         using var log = Log.Capture();
