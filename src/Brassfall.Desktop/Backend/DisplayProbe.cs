@@ -11,10 +11,21 @@ internal static partial class DisplayProbe
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> says why not.</summary>
     public static bool CanOpen(out string reason)
     {
+        using var held = Hold(out reason);
+        return reason.Length == 0;
+    }
+
+    /// <summary>
+    /// Opens a connection to the display and keeps it until disposed; null (with no reason) where
+    /// no X display is used. An X server resets when its last client leaves and drops whoever
+    /// connects meanwhile, so the window is opened while this connection is still held.
+    /// </summary>
+    public static IDisposable? Hold(out string reason)
+    {
+        reason = "";
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            reason = "";
-            return true;
+            return null;
         }
 
         var name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -22,7 +33,7 @@ internal static partial class DisplayProbe
         {
             // Wayland sessions run X programs through XWayland, which sets DISPLAY too.
             reason = "no display: DISPLAY is not set";
-            return false;
+            return null;
         }
 
         try
@@ -31,17 +42,29 @@ internal static partial class DisplayProbe
             if (display == IntPtr.Zero)
             {
                 reason = $"no display: cannot open X display {name}";
-                return false;
+                return null;
             }
 
-            _ = XCloseDisplay(display);
-            reason = "";
-            return true;
+            return new Connection(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             reason = "no display: libX11 is not installed";
-            return false;
+            return null;
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(display);
+                display = IntPtr.Zero;
+            }
         }
     }
 

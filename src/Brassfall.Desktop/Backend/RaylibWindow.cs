@@ -30,7 +30,8 @@ internal sealed class RaylibWindow : IDisposable
     /// </summary>
     public static RaylibWindow? TryOpen(bool vsync, out string error)
     {
-        if (!DisplayProbe.CanOpen(out error))
+        using var display = DisplayProbe.Hold(out error);
+        if (error.Length > 0)
         {
             return null;
         }

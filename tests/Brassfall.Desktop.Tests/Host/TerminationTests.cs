@@ -41,7 +41,7 @@ public sealed class TerminationTests : IDisposable
             {
                 if (p.HasExited)
                 {
-                    Assert.Fail($"the game ended early: {stderr.Result}");
+                    Assert.Fail($"the game ended early (exit {p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
                 }
 
                 Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "no login within a minute");
