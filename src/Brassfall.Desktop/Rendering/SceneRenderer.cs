@@ -16,6 +16,16 @@ namespace Brassfall.Desktop.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
+    /// <summary>
+    /// Triangles handed to the GL between flushes. Mesa's software rasteriser fills pixels only
+    /// for what has been flushed, so flushing every few thousand triangles lets its threads start
+    /// on the first coins while the main thread is still sending the rest; each flush also costs a
+    /// pass over the frame's tiles, so flushing after every draw is slower again. Measured on the
+    /// 1,000-coin bench: from no intermediate flush to one every 6,000 triangles, the median frame
+    /// went from about 17 to 14 ms.
+    /// </summary>
+    private const int FlushEveryTriangles = 6000;
+
     private readonly GpuMeshes meshes = new();
     private readonly Dictionary<(uint Vao, EngineMaterial Material), RenderBatch> batches = [];
     private readonly List<RenderBatch> opaque = [];
@@ -24,6 +34,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ContactShadows shadows;
     private DirectionalLight? light;
     private int frames;
+    private int unflushedTriangles;
 
     private SceneRenderer(LitShader lit, ContactShadows shadows)
     {
@@ -87,6 +98,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         lit.SetFrame(light, cam.Position);
+        unflushedTriangles = 0;
         InstancesDrawn = 0;
         DrawCalls = 0;
         var forward = Vector3.Normalize(cam.Target - cam.Position);
@@ -160,6 +172,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
         InstancesDrawn += b.Count;
         DrawCalls++;
+        unflushedTriangles += b.Count * b.Mesh.TriangleCount;
+        if (unflushedTriangles >= FlushEveryTriangles)
+        {
+            GpuSync.Flush();
+            unflushedTriangles = 0;
+        }
     }
 
     private static Camera3D BuildCamera(EngineCamera? camera, Vector3 shake, out float near, out float far, out float fov)
