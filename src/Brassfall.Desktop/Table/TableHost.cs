@@ -43,7 +43,6 @@ internal sealed class TableHost
         return new TableHost(battle, autoplay ? new TableBot(battle) : null);
     }
 
-    /// <summary>Wires the table into the loop and logs in locally; the pile is laid when the table comes back empty.</summary>
     /// <summary>The desktop's table tools (keys, overlay, bot) over a table a game session built and logs in.</summary>
     public static TableHost For(Battle battle, bool autoplay)
     {
@@ -51,6 +50,10 @@ internal sealed class TableHost
         return new TableHost(battle, autoplay ? new TableBot(battle) : null) { session = true };
     }
 
+    /// <summary>
+    /// Wires the table into the loop. Without a game session it also logs in locally; the pile is
+    /// laid when the table comes back empty.
+    /// </summary>
     public void Attach(FrameLoop loop, Func<Letterbox> view, int pileCoins)
     {
         var input = InputManager.Singleton;
