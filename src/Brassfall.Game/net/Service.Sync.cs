@@ -120,8 +120,15 @@ public sealed partial class Service
         }
     }
 
-    /// <summary>Most items of one id laid from a server state; a table holds about a thousand items in all.</summary>
+    /// <summary>
+    /// Most items laid from a server state, of one id and in all. The table holds about a thousand;
+    /// an answer asking for more (a damaged or hostile state) would stall the game laying bodies
+    /// that only spill over the edges.
+    /// </summary>
     public const int MaxLaidPerItem = 1000;
+
+    /// <inheritdoc cref="MaxLaidPerItem"/>
+    public const int MaxLaidTotal = 1000;
 
     /// <summary>With <paramref name="force"/>, replaces the whole local state (statistics, drop queue, table) with <paramref name="gameData"/>.</summary>
     public static void RefreshGameData(FullGameData? gameData, bool force)
@@ -156,12 +163,25 @@ public sealed partial class Service
         Table.ClearTable();
         // The server's table counts are the starting pile it accounts for: lay exactly those.
         var pile = new List<(int ItemId, int Count)>();
+        long asked = 0;
+        var room = MaxLaidTotal;
         foreach (var item in gameData.Table?.ItemSyncData ?? [])
         {
             if (item.TableCount > 0)
             {
-                pile.Add((item.ItemId, (int)Math.Min(item.TableCount, MaxLaidPerItem)));
+                asked += item.TableCount;
+                var count = (int)Math.Min(Math.Min(item.TableCount, MaxLaidPerItem), room);
+                if (count > 0)
+                {
+                    pile.Add((item.ItemId, count));
+                    room -= count;
+                }
             }
+        }
+
+        if (asked > MaxLaidTotal - room)
+        {
+            Log.Warn($"the server's table holds {asked} items; laying {MaxLaidTotal - room}");
         }
 
         if (pile.Count > 0)

@@ -272,6 +272,21 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal((1, 2), (Data.GetStatisticCount(DataID.shakeSkillFreeCountXXXX), Data.GetStatisticCount(DataID.shakeAdvCountXXXX)));
     }
 
+    [Fact]
+    public void A_table_bigger_than_the_table_can_hold_is_laid_only_up_to_the_cap()
+    {
+        var answer = LoginAnswer();
+        answer.GameData.Table.ItemSyncData.Clear();
+        answer.GameData.Table.ItemSyncData.Add(new GameItemSyncData { ItemId = 2, TableCount = 900 });
+        answer.GameData.Table.ItemSyncData.Add(new GameItemSyncData { ItemId = 3, TableCount = 900 });
+        answer.GameData.Table.ItemSyncData.Add(new GameItemSyncData { ItemId = 4, TableCount = 5_000_000_000 });
+        using var log = Log.Capture();
+        Login(answer);
+
+        Assert.Equal((900, 100, 0), (net.Table.GetItemTableCount(2), net.Table.GetItemTableCount(3), net.Table.GetItemTableCount(4)));
+        Assert.True(log.Contains("holds 5000001800 items; laying 1000"));
+    }
+
     [Theory]
     [InlineData(7200, false)]
     [InlineData(7201, true)]
