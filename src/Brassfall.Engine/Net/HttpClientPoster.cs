@@ -5,10 +5,17 @@ namespace Brassfall.Engine.Net;
 
 /// <summary>
 /// <see cref="IHttpPoster"/> over <see cref="HttpClient"/>: every request closes its connection
-/// afterwards and asks that nothing be cached. Time limits are the client's own.
+/// afterwards and asks that nothing be cached. Time limits are the client's own. An answer longer
+/// than <see cref="MaxAnswerBytes"/> counts as no answer.
 /// </summary>
 public sealed class HttpClientPoster : IHttpPoster, IDisposable
 {
+    /// <summary>
+    /// The longest answer read. The game's answers are a few kilobytes; without a limit a broken or
+    /// hostile server could make the game buffer gigabytes.
+    /// </summary>
+    public const int MaxAnswerBytes = 1 << 20;
+
     private static readonly MediaTypeHeaderValue TextPlain = new("text/plain") { CharSet = "us-ascii" };
 
     private readonly HttpClient client;
@@ -25,7 +32,7 @@ public sealed class HttpClientPoster : IHttpPoster, IDisposable
             UseCookies = false,
             AllowAutoRedirect = false,
         };
-        client = new HttpClient(handler, disposeHandler: true);
+        client = new HttpClient(handler, disposeHandler: true) { MaxResponseContentBufferSize = MaxAnswerBytes };
     }
 
     /// <inheritdoc />
