@@ -226,6 +226,7 @@ internal static partial class DesktopApp
         public int Bench(int frames)
         {
             var times = new double[frames];
+            long onTable = 0;
             var report = new BenchReport(frames);
             Loop.Profile = report.Profile;
             if (Scene.HasPhysics)
@@ -253,6 +254,7 @@ internal static partial class DesktopApp
                 {
                     times[i] = watch.Elapsed.TotalMilliseconds - start;
                     report.Record(times[i], lastPresent, Loop.LastFrameSteps, renderer.Timings);
+                    onTable += table.ItemsOnTable;
                 }
             }
 
@@ -263,6 +265,7 @@ internal static partial class DesktopApp
                 $"{renderer.DrawCalls} draws: p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, " +
                 $"p99 {FrameStats.Percentile(times, 99):0.00} ms, mean {mean:0.00} ms"));
             Console.WriteLine(report.Format());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"items on the table while measuring: {onTable / (double)frames:0} on average"));
             Console.WriteLine(table.Summary());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"batches ({renderer.DrawCalls} draws, {renderer.InstancesDrawn} instances, {renderer.ShadowsDrawn} shadows, {renderer.MeshCount} meshes), heaviest first:"));
             foreach (var line in renderer.DescribeBatches())

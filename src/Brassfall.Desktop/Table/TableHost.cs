@@ -106,6 +106,9 @@ internal sealed class TableHost
         }
     }
 
+    /// <summary>Items lying on the table now (coins and prizes).</summary>
+    public int ItemsOnTable => battle.coinRoot.ChildCount;
+
     public string Summary()
     {
         var s = TableStats.Current;
