@@ -121,13 +121,10 @@ public sealed partial class Service
     }
 
     /// <summary>
-    /// Most items laid from a server state, of one id and in all. The table holds about a thousand;
-    /// an answer asking for more (a damaged or hostile state) would stall the game laying bodies
-    /// that only spill over the edges.
+    /// Most items laid from a server state, all ids together. The table holds about a thousand; an
+    /// answer asking for more (a damaged or hostile state) would stall the game laying bodies that
+    /// only spill over the edges.
     /// </summary>
-    public const int MaxLaidPerItem = 1000;
-
-    /// <inheritdoc cref="MaxLaidPerItem"/>
     public const int MaxLaidTotal = 1000;
 
     /// <summary>With <paramref name="force"/>, replaces the whole local state (statistics, drop queue, table) with <paramref name="gameData"/>.</summary>
@@ -161,7 +158,7 @@ public sealed partial class Service
         }
 
         Table.ClearTable();
-        // The server's table counts are the starting pile it accounts for: lay exactly those.
+        // The server's table counts are the starting pile it accounts for: lay those, up to what a table holds.
         var pile = new List<(int ItemId, int Count)>();
         long asked = 0;
         var room = MaxLaidTotal;
@@ -170,7 +167,7 @@ public sealed partial class Service
             if (item.TableCount > 0)
             {
                 asked += item.TableCount;
-                var count = (int)Math.Min(Math.Min(item.TableCount, MaxLaidPerItem), room);
+                var count = (int)Math.Min(item.TableCount, room);
                 if (count > 0)
                 {
                     pile.Add((item.ItemId, count));

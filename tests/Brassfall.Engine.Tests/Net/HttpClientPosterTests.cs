@@ -21,8 +21,10 @@ public sealed class HttpClientPosterTests
         using var poster = new HttpClientPoster();
         var done = new TaskCompletionSource<HttpPostResult>();
         poster.Post(new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/"), "ping", r => done.TrySetResult(r));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done.Task.IsCompleted)
         {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), "no completion within 30 s");
             poster.DispatchCompletions();
             await Task.Delay(5);
         }
