@@ -52,6 +52,9 @@ public sealed class DetachedServiceTable : IServiceTable
     /// <summary>How often the table was cleared.</summary>
     public int Clears { get; private set; }
 
+    /// <summary>The saves asked for, true for a full one (table included).</summary>
+    public List<bool> Saves { get; } = [];
+
     /// <inheritdoc />
     public void SetAdCd(int count, int cdSeconds) => adCdDic[count] = cdSeconds;
 
@@ -69,6 +72,7 @@ public sealed class DetachedServiceTable : IServiceTable
     /// <inheritdoc />
     public void Save(bool full)
     {
+        Saves.Add(full);
         if (isFirst)
         {
             return;

@@ -10,7 +10,7 @@ public sealed partial class Service
     /// <summary>Sends <c>CMD_SYNC_GAMEDATA</c> with the whole local state; unless <paramref name="force"/>, not while slot coins are held.</summary>
     public static void SyncToServer(bool force)
     {
-        if (!force && GameData.Singleton.GetStatisticCount(DataID.SlotCoinCount) > 0)
+        if (!force && SlotCoinsHeld)
         {
             return;
         }

@@ -112,6 +112,8 @@ public sealed partial class Service : Component
         loginRetryDelay = LoginRetryFirstDelay;
     }
 
+    private static bool SlotCoinsHeld => GameData.Singleton.GetStatisticCount(DataID.SlotCoinCount) > 0;
+
     /// <summary>The automatic sync: due after <see cref="MaxSyncGap"/> seconds, or after <see cref="autoSyncInterval"/> while the table changes.</summary>
     protected override void Update(float dt)
     {
@@ -124,7 +126,18 @@ public sealed partial class Service : Component
         if (syncTimeOffset > MaxSyncGap || (syncTimeOffset >= autoSyncInterval && dataChange))
         {
             dataChange = false;
-            SyncToServer(false);
+            if (SlotCoinsHeld)
+            {
+                // The server hears of the table only once the slot coins are spent. Until then the
+                // progress is kept on disk on the same schedule, table included, so that a crash
+                // or a killed process does not take everything won since the last focus change.
+                Table.Save(true);
+                syncTimeOffset = 0;
+            }
+            else
+            {
+                SyncToServer(false);
+            }
         }
 
         syncTimeOffset += dt;

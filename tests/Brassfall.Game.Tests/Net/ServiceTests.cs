@@ -208,11 +208,12 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
-    public void No_automatic_sync_while_slot_coins_are_held_but_a_forced_one_goes_out()
+    public void No_automatic_sync_while_slot_coins_are_held_but_the_table_is_saved_and_a_forced_sync_goes_out()
     {
         Login(LoginAnswer());
         Data.SetStatisticCount(DataID.SlotCoinCount, 2, false);
         var before = net.Poster.Requests.Count;
+        net.Table.Saves.Clear();
         for (var frame = 0; frame < 60 * 120; frame++)
         {
             Service.dataChange = true;
@@ -220,6 +221,9 @@ public sealed class ServiceTests : IDisposable
         }
 
         Assert.Equal(before, net.Poster.Requests.Count);
+        // Kept on disk every sync interval instead, the table with it.
+        Assert.InRange(net.Table.Saves.Count, 11, 12);
+        Assert.All(net.Table.Saves, Assert.True);
         Service.SyncToServer(true);
         Assert.Equal(before + 1, net.Poster.Requests.Count);
         Assert.Equal(2, net.RequestBody(CMD_SYNC_GAMEDATA_CS.Parser).SlotSpinCount);
