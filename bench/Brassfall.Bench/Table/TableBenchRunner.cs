@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brassfall.Engine.Physics;
+using Brassfall.Engine.Storage;
 using Brassfall.Game.Table.Testing;
 
 namespace Brassfall.Bench.Table;
@@ -54,9 +55,26 @@ public static class TableBenchRunner
             frame[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        // A full save (the table snapshot and the local state, written to disk), as the game does on
+        // focus loss and while slot coins hold the sync back.
+        var dir = Directory.CreateTempSubdirectory("brassfall-bench-");
+        var store = PreferenceStore.Current;
+        PreferenceStore.Current = PreferenceStore.Open(dir.FullName);
+        var save = new double[20];
+        for (var i = 0; i < save.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            driver.Battle.Save(true);
+            save[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        PreferenceStore.Current = store;
+        dir.Delete(recursive: true);
+
         Console.WriteLine($"laid {coins}; on the table after settling: {onTable}; now {driver.CoinsOnTable}; collected {driver.Stats.Collected}, lost {driver.Stats.Lost}, escaped {driver.Stats.Escaped}");
         Report("physics step (0.02 s)", step);
         Report("headless frame (1 step)", frame);
+        Report($"full save ({driver.CoinsOnTable} items)", save);
         return 0;
     }
 
