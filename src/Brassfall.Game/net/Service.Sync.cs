@@ -28,6 +28,7 @@ public sealed partial class Service
         Table.Save(false);
         msg ??= new CMD_SYNC_GAMEDATA_CS();
         syncTimeOffset = 0;
+        heldSaveCountdown = 0;
 
         var data = GameData.Singleton;
         msg.GoldMoney = data.GetStatisticCount(DataID.CoinCount);

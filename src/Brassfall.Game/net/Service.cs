@@ -32,6 +32,9 @@ public sealed partial class Service : Component
     /// <summary>Real time since the last sync message was built.</summary>
     public static float syncTimeOffset { get; set; }
 
+    /// <summary>Seconds until the next save while a due sync is held back; see <see cref="KeepWhileHeld"/>.</summary>
+    private static float heldSaveCountdown;
+
     /// <summary>The table changed since the last automatic sync.</summary>
     public static bool dataChange { get; set; }
 
@@ -100,6 +103,7 @@ public sealed partial class Service : Component
     public static void Reset()
     {
         syncTimeOffset = 0;
+        heldSaveCountdown = 0;
         dataChange = false;
         clientToServerSyncData = null;
         isLogin = false;
@@ -114,6 +118,22 @@ public sealed partial class Service : Component
 
     private static bool SlotCoinsHeld => GameData.Singleton.GetStatisticCount(DataID.SlotCoinCount) > 0;
 
+    /// <summary>
+    /// While slot coins are held no automatic sync goes out, and the local save rides on the sync.
+    /// So whenever a sync was due the progress is kept on disk here instead, table included, at
+    /// most every <see cref="autoSyncInterval"/> seconds; otherwise a crash or a killed process
+    /// would take everything won since the last focus change.
+    /// </summary>
+    private static void KeepWhileHeld(bool due, float dt)
+    {
+        heldSaveCountdown -= dt;
+        if (due && heldSaveCountdown <= 0)
+        {
+            Table.Save(true);
+            heldSaveCountdown = autoSyncInterval;
+        }
+    }
+
     /// <summary>The automatic sync: due after <see cref="MaxSyncGap"/> seconds, or after <see cref="autoSyncInterval"/> while the table changes.</summary>
     protected override void Update(float dt)
     {
@@ -123,21 +143,16 @@ public sealed partial class Service : Component
             return;
         }
 
-        if (syncTimeOffset > MaxSyncGap || (syncTimeOffset >= autoSyncInterval && dataChange))
+        var due = syncTimeOffset > MaxSyncGap || (syncTimeOffset >= autoSyncInterval && dataChange);
+        if (due)
         {
             dataChange = false;
-            if (SlotCoinsHeld)
-            {
-                // The server hears of the table only once the slot coins are spent. Until then the
-                // progress is kept on disk on the same schedule, table included, so that a crash
-                // or a killed process does not take everything won since the last focus change.
-                Table.Save(true);
-                syncTimeOffset = 0;
-            }
-            else
-            {
-                SyncToServer(false);
-            }
+            SyncToServer(false);
+        }
+
+        if (SlotCoinsHeld)
+        {
+            KeepWhileHeld(due, dt);
         }
 
         syncTimeOffset += dt;
