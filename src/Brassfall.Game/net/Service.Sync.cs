@@ -7,7 +7,10 @@ namespace Brassfall.Game.Net;
 
 public sealed partial class Service
 {
-    /// <summary>Sends <c>CMD_SYNC_GAMEDATA</c> with the whole local state; unless <paramref name="force"/>, not while slot coins are held.</summary>
+    /// <summary>
+    /// Sends <c>CMD_SYNC_GAMEDATA</c> with the whole local state; unless <paramref name="force"/>,
+    /// not while slot coins are held for a running slot machine (<see cref="SlotMachineRunning"/>).
+    /// </summary>
     public static void SyncToServer(bool force)
     {
         if (!force && SlotCoinsHeld)
@@ -20,12 +23,17 @@ public sealed partial class Service
     }
 
     /// <summary>
-    /// Saves the local state (without a table snapshot) and fills <paramref name="msg"/> (a new
-    /// message when null) with it under the next sync version.
+    /// Saves the local state and fills <paramref name="msg"/> (a new message when null) with it
+    /// under the next sync version.
     /// </summary>
+    /// <remarks>
+    /// The save includes the table snapshot. Saved without it, the snapshot on disk is emptied at
+    /// every sync, and a crash or a killed process after one brings the player back to an empty
+    /// table: the coins on it gone, though the server and the statistics still count them there.
+    /// </remarks>
     public static CMD_SYNC_GAMEDATA_CS FillSyncToServeMsg(CMD_SYNC_GAMEDATA_CS? msg = null)
     {
-        Table.Save(false);
+        Table.Save(true);
         msg ??= new CMD_SYNC_GAMEDATA_CS();
         syncTimeOffset = 0;
         heldSaveCountdown = 0;

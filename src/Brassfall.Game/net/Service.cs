@@ -104,6 +104,7 @@ public sealed partial class Service : Component
     {
         syncTimeOffset = 0;
         heldSaveCountdown = 0;
+        SlotMachineRunning = false;
         dataChange = false;
         clientToServerSyncData = null;
         isLogin = false;
@@ -116,7 +117,15 @@ public sealed partial class Service : Component
         loginRetryDelay = LoginRetryFirstDelay;
     }
 
-    private static bool SlotCoinsHeld => GameData.Singleton.GetStatisticCount(DataID.SlotCoinCount) > 0;
+    /// <summary>
+    /// Set by the slot machine once it runs. It spends held slot coins by itself, each spin carrying
+    /// a sync, so automatic syncs wait while slot coins are held. Without a machine nothing would
+    /// ever spend them, and holding the sync back would also hold back the timed coins its answers
+    /// bring: a new player, who starts with spins, would run out of coins to drop.
+    /// </summary>
+    public static bool SlotMachineRunning { get; set; }
+
+    private static bool SlotCoinsHeld => SlotMachineRunning && GameData.Singleton.GetStatisticCount(DataID.SlotCoinCount) > 0;
 
     /// <summary>
     /// While slot coins are held no automatic sync goes out, and the local save rides on the sync.

@@ -211,6 +211,7 @@ public sealed class ServiceTests : IDisposable
     public void No_automatic_sync_while_slot_coins_are_held_but_the_table_is_saved_and_a_forced_sync_goes_out()
     {
         Login(LoginAnswer());
+        Service.SlotMachineRunning = true;
         Data.SetStatisticCount(DataID.SlotCoinCount, 2, false);
         var before = net.Poster.Requests.Count;
         net.Table.Saves.Clear();
@@ -225,6 +226,32 @@ public sealed class ServiceTests : IDisposable
         Assert.InRange(net.Table.Saves.Count, 11, 12);
         Assert.All(net.Table.Saves, Assert.True);
         Service.SyncToServer(true);
+        Assert.Equal(before + 1, net.Poster.Requests.Count);
+        Assert.Equal(2, net.RequestBody(CMD_SYNC_GAMEDATA_CS.Parser).SlotSpinCount);
+    }
+
+    [Fact]
+    public void Every_sync_saves_the_table_with_the_state()
+    {
+        Login(LoginAnswer());
+        net.Table.Saves.Clear();
+        Service.SyncToServer(true);
+        Service.FillSyncToServeMsg();
+        Assert.Equal([true, true], net.Table.Saves);
+    }
+
+    [Fact]
+    public void Without_a_running_slot_machine_held_slot_coins_do_not_hold_the_sync_back()
+    {
+        Login(LoginAnswer());
+        Data.SetStatisticCount(DataID.SlotCoinCount, 2, false);
+        var before = net.Poster.Requests.Count;
+        for (var frame = 0; frame < 60 * 11; frame++)
+        {
+            Service.dataChange = true;
+            net.Frame();
+        }
+
         Assert.Equal(before + 1, net.Poster.Requests.Count);
         Assert.Equal(2, net.RequestBody(CMD_SYNC_GAMEDATA_CS.Parser).SlotSpinCount);
     }

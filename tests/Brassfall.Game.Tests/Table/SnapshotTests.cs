@@ -67,7 +67,7 @@ public sealed class SnapshotTests
     }
 
     [Fact]
-    public void A_sync_save_stores_an_empty_table()
+    public void A_save_without_the_table_stores_an_empty_table()
     {
         using var t = new TableScope();
         t.Battle.isFirst = false;
