@@ -31,13 +31,15 @@ public sealed class TerminationTests : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(data);
         using var p = Process.Start(psi)!;
+        var before = "";
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
-            // The login stores the state; only the save at the end writes the table's coins.
+            // The login's sync stores the state and the table; the save at the end stores the table
+            // again, with the coins where the pusher has moved them since.
             var watch = Stopwatch.StartNew();
-            while (!(File.Exists(prefs) && File.ReadAllText(prefs).Contains("statistics", StringComparison.Ordinal)))
+            while (!(File.Exists(prefs) && File.ReadAllText(prefs).Contains("version", StringComparison.Ordinal)))
             {
                 if (p.HasExited)
                 {
@@ -48,7 +50,9 @@ public sealed class TerminationTests : IDisposable
                 Thread.Sleep(100);
             }
 
-            Assert.DoesNotContain("version", File.ReadAllText(prefs), StringComparison.Ordinal);
+            // Let the pusher move the coins; the next sync is 10 s away.
+            Thread.Sleep(500);
+            before = File.ReadAllText(prefs);
             Assert.Equal(0, kill(p.Id, sigterm));
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the game still runs 30 s after SIGTERM");
         }
@@ -62,6 +66,6 @@ public sealed class TerminationTests : IDisposable
 
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
-        Assert.Contains("version", File.ReadAllText(prefs), StringComparison.Ordinal);
+        Assert.NotEqual(before, File.ReadAllText(prefs));
     }
 }
