@@ -113,7 +113,7 @@ internal sealed class TableHost
     {
         var s = TableStats.Current;
         var data = GameData.Singleton;
-        return string.Create(CultureInfo.InvariantCulture, $"table: {battle.coinRoot.ChildCount} on the table, {s.Dropped} dropped, {s.Collected} collected, {s.Lost} lost ({s.Escaped} escaped), gold {data.GetStatisticCount(DataID.CoinCount)}, green {data.GetStatisticCount(DataID.GreenCoinCount) / 100.0:0.00}");
+        return string.Create(CultureInfo.InvariantCulture, $"table: {ItemsOnTable} on the table, {s.Dropped} dropped, {s.Collected} collected, {s.Lost} lost ({s.Escaped} escaped), gold {data.GetStatisticCount(DataID.CoinCount)}, green {data.GetStatisticCount(DataID.GreenCoinCount) / 100.0:0.00}");
     }
 
     private static void QueueDefaultCoins()
