@@ -24,8 +24,11 @@ public sealed record GameSessionOptions
     /// <summary>Start-up's server choice window instead of the login.</summary>
     public bool ShowSelectServer { get; init; }
 
-    /// <summary>Start-up's ad adapter flag.</summary>
+    /// <summary>Start-up's ad adapter flag: the network adapter (true) or the one that grants every ad at once (false).</summary>
     public bool UseAd { get; init; }
+
+    /// <summary>The ad network behind the network adapter when <see cref="UseAd"/> is set; null is a network that never has an ad.</summary>
+    public Ads.IAdNetwork? AdNetwork { get; init; }
 
     /// <summary>Run the window manager and the game's windows (the login window then starts the service); without, a stand-in starts it.</summary>
     public bool WithUi { get; init; }
