@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brassfall.Engine.Timing;
 using GameScene = Brassfall.Engine.Scene.Scene;
 namespace Brassfall.Engine.Hosting;
 
@@ -34,13 +35,13 @@ public sealed class FrameLoop
     /// <summary>Run first each frame: the host reads its input devices here.</summary>
     public List<Action> InputHooks { get; } = [];
 
-    /// <summary>Run after <c>Scene.Update</c> with the frame time.</summary>
+    /// <summary>Run after <c>Scene.Update</c> with the frame's wall-clock time (not scaled by <see cref="TimeScale"/>).</summary>
     public List<Action<float>> UpdateHooks { get; } = [];
 
     /// <summary>Run once a fixed step after <c>Scene.FixedUpdate</c>, with the step; the physics world steps here.</summary>
     public List<Action<float>> FixedStepHooks { get; } = [];
 
-    /// <summary>Run after the fixed steps with the frame time: timers and tweens.</summary>
+    /// <summary>Run after the fixed steps with the frame's wall-clock time: timers and tweens (game timers scale it by <see cref="TimeScale"/>).</summary>
     public List<Action<float>> TimerHooks { get; } = [];
 
     /// <summary>Draw the 3D scene.</summary>
@@ -84,7 +85,10 @@ public sealed class FrameLoop
         }
 
         t = Mark(FramePhase.Input, t);
-        Scene.Update(dt);
+
+        // Game time stops under a full-screen ad; hooks get the wall-clock time and scale what they drive.
+        var gameDt = TimeScale.Scale(dt);
+        Scene.Update(gameDt);
         t = Mark(FramePhase.SceneUpdate, t);
         foreach (var hook in UpdateHooks)
         {
@@ -92,7 +96,7 @@ public sealed class FrameLoop
         }
 
         Mark(FramePhase.UpdateHooks, t);
-        var steps = AdvanceFixed(dt);
+        var steps = AdvanceFixed(gameDt);
 
         t = profile == null ? 0 : Stopwatch.GetTimestamp();
         foreach (var hook in TimerHooks)

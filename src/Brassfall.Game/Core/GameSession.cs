@@ -113,7 +113,7 @@ public sealed partial class GameSession : IDisposable
                 Scene.Physics.Step();
             }
         });
-        loop.TimerHooks.Add(static dt => TimerSystem.Shared.Update(dt));
+        loop.TimerHooks.Add(static dt => TimerSystem.Shared.Update(TimeScale.Scale(dt)));
         loop.TimerHooks.Add(AudioSystem.Update);
     }
 

@@ -103,7 +103,7 @@ internal sealed class UiHost : IDisposable
     {
         if (driveTimers)
         {
-            TimerSystem.Shared.Update(dt);
+            TimerSystem.Shared.Update(TimeScale.Scale(dt));
         }
 
         Root.Update(dt);
