@@ -56,6 +56,21 @@ public sealed partial class Scene
         return null;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on a root node or below one, in root order; null when none.</summary>
+    public T? FindComponent<T>()
+        where T : Component
+    {
+        foreach (var r in roots)
+        {
+            if (r.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Runs <c>Start</c> for new components, then <c>Update</c> on every live one, and counts down delayed destroys.</summary>
     public void Update(float dt)
     {
