@@ -1,4 +1,5 @@
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Game.Analytics;
 using Brassfall.Game.Data;
 using Brassfall.Protocol;
 using Brassfall.Protocol.CSProto;
@@ -93,10 +94,10 @@ public sealed partial class Service
             }
         }
 
-        NetHooks.LogEvent("Coin_Count", "Value", msg.GoldMoney);
-        NetHooks.LogEvent("GreenCoin_Count", "Value", msg.GreenMoney);
-        NetHooks.LogEvent("Rare_Count", "valueId", rare);
-        NetHooks.LogEvent("Rare_Type_Count", "typeId", rareTypes);
+        NetHooks.LogEvent(AnalyticsEventID.Coin_Count, AnalyticsParameterID.Value, msg.GoldMoney);
+        NetHooks.LogEvent(AnalyticsEventID.GreenCoin_Count, AnalyticsParameterID.Value, msg.GreenMoney);
+        NetHooks.LogEvent(AnalyticsEventID.Rare_Count, AnalyticsParameterID.valueId, rare);
+        NetHooks.LogEvent(AnalyticsEventID.Rare_Type_Count, AnalyticsParameterID.typeId, rareTypes);
         return msg;
     }
 

@@ -29,11 +29,11 @@ public sealed class CommentWindow : GameWindow
         Clicked(uis.laterBtn, () =>
         {
             HideSelf();
-            AnalyticsManager.LogEvent("Rate_Later");
+            AnalyticsManager.LogEvent(AnalyticsEventID.Rate_Later);
         });
         Clicked(uis.closeBtn, () =>
         {
-            AnalyticsManager.LogEvent("Rate_Close");
+            AnalyticsManager.LogEvent(AnalyticsEventID.Rate_Close);
             HideSelf();
         });
         Clicked(uis.rateBtn, Rate);
@@ -42,7 +42,7 @@ public sealed class CommentWindow : GameWindow
 
     private void Rate()
     {
-        AnalyticsManager.LogEvent("Rate_Rate");
+        AnalyticsManager.LogEvent(AnalyticsEventID.Rate_Rate);
         var page = uis?.starCountCtr?.SelectedPage ?? "";
         if (int.TryParse(page, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stars) && stars == 5)
         {

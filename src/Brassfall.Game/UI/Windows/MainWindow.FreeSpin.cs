@@ -51,7 +51,7 @@ public sealed partial class MainWindow
 
     private void TakeFreeSpinOffer()
     {
-        AnalyticsManager.LogEvent("Btn_Free_Spin");
+        AnalyticsManager.LogEvent(AnalyticsEventID.Btn_Free_Spin);
         UIManager.Singleton.OpenWindow(nameof(AdSpinWindow), UILayer.HUD1, true, 0);
         Select(uis?.adSpinCtr, "no");
         AdSdkManager.Instance.ResetAdShowTime();

@@ -55,19 +55,19 @@ public sealed partial class MainWindow
         var u = uis!;
         Clicked(u.settingBtn, () =>
         {
-            AnalyticsManager.LogEvent("Btn_Setting");
+            AnalyticsManager.LogEvent(AnalyticsEventID.Btn_Setting);
             UIManager.Singleton.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
         });
         Clicked(u.infoBtn, () =>
         {
-            AnalyticsManager.LogEvent("Btn_Info");
+            AnalyticsManager.LogEvent(AnalyticsEventID.Btn_Info);
             UIManager.Singleton.OpenWindow(nameof(Reles2TipWindow), UILayer.Notice, true, 0);
         });
         Clicked(u.winCashBtn, OpenCashOut);
         Clicked(u.coinAreaLoader, OpenCashOut);
         Clicked(u.slotLoader, () => UIManager.Singleton.OpenWindow(nameof(PaytableTipWindow), UILayer.Notice, true, 0));
         Clicked(u.adSpinBtn, TakeFreeSpinOffer);
-        Clicked(u.freeCoinBtn, () => AnalyticsManager.LogEvent("btn_freeconis"));
+        Clicked(u.freeCoinBtn, () => AnalyticsManager.LogEvent(AnalyticsEventID.btn_freeconis));
         Clicked(u.dropBtn, OnDropButton);
         Clicked(u.wallBtn, () => OfferSkill("Btn_Wall", "WALL", DataID.wallSkillFreeCountXXXX, DataID.wallAdvCountXXXX));
         Clicked(u.shakeBtn, () => OfferSkill("Btn_Shake", "SHAKE", DataID.shakeSkillFreeCountXXXX, DataID.shakeAdvCountXXXX));
@@ -76,7 +76,7 @@ public sealed partial class MainWindow
 
     private static void OpenCashOut()
     {
-        AnalyticsManager.LogEvent("Btn_WinCash");
+        AnalyticsManager.LogEvent(AnalyticsEventID.Btn_WinCash);
         UIManager.Singleton.OpenWindow(nameof(ExchangeWindow), UILayer.HUD1, true, 0);
     }
 

@@ -37,7 +37,7 @@ public sealed class SettingWindow : GameWindow
         Clicked(uis.closeBtn, HideSelf);
         Clicked(uis.rateBtn, () =>
         {
-            AnalyticsManager.LogEvent("Setting_Rate");
+            AnalyticsManager.LogEvent(AnalyticsEventID.Setting_Rate);
             UIManager.Singleton.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0);
         });
     }
@@ -76,7 +76,7 @@ public sealed class SettingWindow : GameWindow
         // Setting the toggle also mutes or unmutes every button's click sound.
         var data = GameData.Singleton;
         data.audioToggle = !data.audioToggle;
-        AnalyticsManager.LogEvent("Setting_Audio", "StateId", data.audioToggle ? 1 : 0);
+        AnalyticsManager.LogEvent(AnalyticsEventID.Setting_Audio, AnalyticsParameterID.StateId, data.audioToggle ? 1 : 0);
         RefreshSwitches();
     }
 
@@ -84,7 +84,7 @@ public sealed class SettingWindow : GameWindow
     {
         var data = GameData.Singleton;
         data.shakeToggle = !data.shakeToggle;
-        AnalyticsManager.LogEvent("Setting_Shake", "StateId", data.shakeToggle ? 1 : 0);
+        AnalyticsManager.LogEvent(AnalyticsEventID.Setting_Shake, AnalyticsParameterID.StateId, data.shakeToggle ? 1 : 0);
         RefreshSwitches();
     }
 }
