@@ -6,6 +6,7 @@ using Brassfall.Engine.Net;
 using Brassfall.Engine.Scene;
 using Brassfall.Engine.Storage;
 using Brassfall.Engine.Timing;
+using Brassfall.Game.Ads;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Data;
 using Brassfall.Game.Input;
@@ -25,7 +26,11 @@ namespace Brassfall.Game.Core;
 /// <remarks>Main thread only. The game's state is process-wide: one session at a time.</remarks>
 public sealed partial class GameSession : IDisposable
 {
+    /// <summary>The analytics file in the data directory.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
     private readonly HttpClientPoster? ownPoster;
+    private JsonLinesAnalyticsSink? analyticsFile;
     private bool focused = true;
     private bool closed;
 
@@ -71,6 +76,7 @@ public sealed partial class GameSession : IDisposable
         NetMessage.TraceSink = options.Trace;
         NetHooks.OpenWindow = static (name, layer, msg, arg) => TableHooks.Windows.OpenWindow(name, layer, msg, arg);
         NetHooks.LogEvent = static (name, parameter, value) => AnalyticsManager.LogEvent(name, parameter, value);
+        LaunchHooks.SdkInit = static _ => SdkManager.Init();
         // Until the window packages are installed the stand-in starts the login, so the game still plays.
         var withUi = options.WithUi && RawResource.ReadBytes("UI/Base.json") != null;
         if (options.WithUi && !withUi)
@@ -97,7 +103,10 @@ public sealed partial class GameSession : IDisposable
 
         var scene = new GameScene();
         GameScene.Current = scene;
-        var session = new GameSession(options, scene, ownPoster);
+        var session = new GameSession(options, scene, ownPoster)
+        {
+            analyticsFile = AnalyticsManager.AttachFile(Path.Combine(DataDirectory.EnsureCreated(), AnalyticsFileName)),
+        };
         session.Build();
         return session;
     }
@@ -164,6 +173,12 @@ public sealed partial class GameSession : IDisposable
         Close();
         ownPoster?.Dispose();
         Scene.Clear();
+        if (analyticsFile != null)
+        {
+            // Writes what the file still waits for before the process goes.
+            AnalyticsManager.DetachFile(analyticsFile);
+            analyticsFile = null;
+        }
     }
 
     private static void ResetGameState()
@@ -181,6 +196,10 @@ public sealed partial class GameSession : IDisposable
         NetMessage.Reset();
         Service.Reset();
         Launch.Reset();
+        AdSdkManager.Reset();
+        FacebookAdManage.ResetShared();
+        FireBaseManager.Reset();
+        TimeScale.Reset();
     }
 
     private void Build()
@@ -199,6 +218,7 @@ public sealed partial class GameSession : IDisposable
         }
 
         new SceneNode("NetMessage", Scene).AddComponent<NetMessage>();
+        AddAdapters();
         var launch = new Launch { UseAd = Options.UseAd, ShowSelectServer = Options.ShowSelectServer };
         Launch = new SceneNode("Launch", Scene).AddComponent(launch);
         if (Battle == null)
@@ -212,5 +232,15 @@ public sealed partial class GameSession : IDisposable
                 }
             });
         }
+    }
+
+    // Every ad adapter lives in the scene, as the start-up object expects; the ad manager picks one.
+    private void AddAdapters()
+    {
+        var ads = new SceneNode("Ads", Scene);
+        ads.AddComponent<EditorAdManager>();
+        ads.AddComponent<IronAndAdtManager>();
+        ads.AddComponent(new AdTimingManager { Network = Options.AdNetwork ?? new NoFillAdNetwork() });
+        ads.AddComponent<FacebookAdManage>();
     }
 }

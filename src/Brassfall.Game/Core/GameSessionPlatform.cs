@@ -2,14 +2,15 @@ using Brassfall.Game.Ads;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Net;
 using Brassfall.Game.Table;
+using Brassfall.Game.Util;
 
 namespace Brassfall.Game.Core;
 
 /// <summary>
 /// The table's platform seam inside a game session: focus notices come from <see cref="Launch"/>,
 /// video availability and ad times from <see cref="AdSdkManager"/>, events go to
-/// <see cref="AnalyticsManager"/>; the day ad count and the slot machine keep the table's defaults
-/// until those parts exist.
+/// <see cref="AnalyticsManager"/>, the day ad count lives in the preferences (<see cref="GameTool"/>);
+/// the slot machine keeps the table's default until it exists.
 /// </summary>
 public sealed class GameSessionPlatform(ITablePlatform fallback) : ITablePlatform
 {
@@ -26,7 +27,7 @@ public sealed class GameSessionPlatform(ITablePlatform fallback) : ITablePlatfor
     public void ResetAdShowTime() => AdSdkManager.Instance.ResetAdShowTime();
 
     /// <inheritdoc />
-    public void ResetDayAdCount() => Fallback.ResetDayAdCount();
+    public void ResetDayAdCount() => GameTool.ResetDayAdCount();
 
     /// <inheritdoc />
     public void LogEvent(string eventName) => AnalyticsManager.LogEvent(eventName);

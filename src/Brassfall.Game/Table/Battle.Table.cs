@@ -133,6 +133,9 @@ public sealed partial class Battle
         return n;
     }
 
+    /// <summary>Seconds between two rewarded videos when the login's table has no entry for the day's count.</summary>
+    public const int DefaultAdInterval = 30;
+
     /// <summary>Cool-down for a day ad count: the first entry whose count limit is at least <paramref name="count"/>, else 30 s.</summary>
     public int showAdIntervalTime(int count)
     {
@@ -144,7 +147,7 @@ public sealed partial class Battle
             }
         }
 
-        return 30;
+        return DefaultAdInterval;
     }
 
     public void ShowItemInfo(int itemId)

@@ -46,7 +46,7 @@ public sealed partial class Battle : Component
 
     /// <summary>Ad cool-down table, <c>adv_count_max</c> → <c>cd_seconds</c>, in insertion order.</summary>
     public readonly OrderedDictionary<int, int> adCdDic = [];
-    public float curRequestAdTimeXXXX;
+    public double curRequestAdTimeXXXX;
     public SceneNode? yanhua;
 
     /// <summary>Where the local notifications go.</summary>

@@ -113,15 +113,57 @@ public sealed class UiScope : IDisposable
         PreferenceStore.Current = oldStore;
         SoundSwitches.Current = oldSwitches;
         UIHooks.Reset();
-        AdSdkManager.Instance = new AdSdkBase();
+        AdSdkManager.Reset();
     }
 
-    /// <summary>An ad adapter whose video availability the test sets.</summary>
+    /// <summary>An ad adapter whose video availability and show outcome the test sets.</summary>
     public sealed class FakeAds : AdSdkBase
     {
         public bool VideoReady { get; set; }
 
+        /// <summary>What a show calls back: success then close, error then close, or nothing.</summary>
+        public AdOutcome Outcome { get; set; } = AdOutcome.Watched;
+
+        public int Shows { get; private set; }
+
+        public DateTime lastAdTime { get; set; } = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
         public override bool IsRewardedVideoAvailable(string placeId) => VideoReady;
+
+        public override void ShowRewardedVideo(string placeId, Action? success, Action? error, Action? close)
+        {
+            Shows++;
+            switch (Outcome)
+            {
+                case AdOutcome.Watched:
+                    success?.Invoke();
+                    close?.Invoke();
+                    break;
+                case AdOutcome.Failed:
+                    error?.Invoke();
+                    close?.Invoke();
+                    break;
+                case AdOutcome.Twice:
+                    success?.Invoke();
+                    success?.Invoke();
+                    close?.Invoke();
+                    error?.Invoke();
+                    close?.Invoke();
+                    break;
+            }
+        }
+
+        public override double LastAdShowTime() => (Engine.Timing.Clock.Current.UtcNow - lastAdTime).TotalSeconds;
+
+        public override void ResetAdShowTime() => lastAdTime = Engine.Timing.Clock.Current.UtcNow;
+    }
+
+    public enum AdOutcome
+    {
+        Watched,
+        Failed,
+        Nothing,
+        Twice,
     }
 
     public static Vector2 Centre(UiObject o) => o.LocalToGlobal(o.Size / 2);
