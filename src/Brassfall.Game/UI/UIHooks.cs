@@ -21,6 +21,12 @@ public static class UIHooks
     /// <summary>The game service's role id (the login answer's <c>role_id</c>), shown in the settings.</summary>
     public static Func<long> RoleId { get; set; } = static () => 0;
 
+    /// <summary>
+    /// Ad spins were just granted: the slot machine sets its request clock (<c>Slots.reqTimeOffste</c>
+    /// = 4.5) so the first of them goes out about half a second later. Nothing until it runs.
+    /// </summary>
+    public static Action AdSpinsGranted { get; set; } = static () => { };
+
     /// <summary>Back to the defaults (tests).</summary>
     public static void Reset()
     {
@@ -29,5 +35,6 @@ public static class UIHooks
         SetServerEnv = null;
         BattleInit = null;
         RoleId = static () => 0;
+        AdSpinsGranted = static () => { };
     }
 }
