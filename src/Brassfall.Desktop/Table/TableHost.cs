@@ -11,6 +11,7 @@ using Brassfall.Game.Input;
 using Brassfall.Game.Table;
 using Brassfall.Game.Table.Testing;
 using Brassfall.Game.UI;
+using Brassfall.Game.UI.Testing;
 using Brassfall.Protocol.CSProto;
 using Raylib_cs;
 using GameScene = Brassfall.Engine.Scene.Scene;
@@ -25,6 +26,7 @@ internal sealed class TableHost
 {
     private readonly Battle battle;
     private readonly TableBot? bot;
+    private OfferBot? offers;
     private float dt;
     private bool session;
 
@@ -47,7 +49,7 @@ internal sealed class TableHost
     public static TableHost For(Battle battle, bool autoplay)
     {
         TableHooks.ViewportSize = new Vector2(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        return new TableHost(battle, autoplay ? new TableBot(battle) : null) { session = true };
+        return new TableHost(battle, autoplay ? new TableBot(battle) : null) { session = true, offers = autoplay ? new OfferBot(battle) : null };
     }
 
     /// <summary>
@@ -70,6 +72,7 @@ internal sealed class TableHost
                 dt = d;
                 Keys();
                 bot?.Update(d);
+                offers?.Update(d);
             });
             loop.DrawUiHooks.Add(DrawOverlay);
             return;
@@ -140,6 +143,12 @@ internal sealed class TableHost
 
     private static void Keys()
     {
+        // A video covers the table: its keys wait until it closes.
+        if (GameData.Singleton.isAdShow)
+        {
+            return;
+        }
+
         var state = InputManager.Singleton.State;
         if (state.GetKeyDown(Key.W))
         {

@@ -17,6 +17,12 @@ public sealed class TableBot(Battle battle)
 
     public void Update(float dt)
     {
+        // A player does not tap the table through a video.
+        if (Brassfall.Game.Data.GameData.Singleton.isAdShow)
+        {
+            return;
+        }
+
         tapClock += dt;
         skillClock += dt;
         if (tapClock >= TapInterval && Camera.Main is { } cam)

@@ -1,0 +1,117 @@
+using Brassfall.Engine.Mathematics;
+using Brassfall.Engine.UI;
+using Brassfall.Game.Ads;
+using Brassfall.Game.Data;
+using Brassfall.Game.Table;
+using Brassfall.Game.UI.Windows;
+using GameScene = Brassfall.Engine.Scene.Scene;
+
+namespace Brassfall.Game.UI.Testing;
+
+/// <summary>
+/// The autoplay player's eyes on the offers: it asks for more coins when the drops run out, takes
+/// the free-spin offer, presses the video buttons the way a player does, watches each video to the
+/// end and closes it, and now and then closes one early to skip it.
+/// </summary>
+/// <remarks>Main thread only. Runs on the frame's wall-clock time, so it keeps going while a video pauses the game.</remarks>
+public sealed class OfferBot(Battle battle)
+{
+    /// <summary>Seconds a window stays open before the bot presses its video button.</summary>
+    public const float ReadTime = 1f;
+
+    /// <summary>Seconds between two presses of a button the cool-down held back.</summary>
+    public const float RetryTime = 5f;
+
+    /// <summary>Seconds into a video the bot skips it, when it decided to.</summary>
+    public const float SkipAfter = 2f;
+
+    private float windowClock;
+    private float videoClock;
+    private bool inVideo;
+    private bool skipThisOne;
+
+    /// <summary>Percent of the videos the bot closes before they end.</summary>
+    public int SkipPercent { get; set; } = 15;
+
+    /// <summary>Videos watched to the end, and skipped.</summary>
+    public int Watched { get; private set; }
+
+    public int Skipped { get; private set; }
+
+    public void Update(float dt)
+    {
+        if (GameScene.Current.FindComponent<AdTimingManager>()?.Network is { IsShowing: true } network)
+        {
+            WatchVideo(network, dt);
+            return;
+        }
+
+        inVideo = false;
+        var ui = UIManager.Singleton;
+        if (ui.IsWindowOpen(nameof(CommonTipsWindow)))
+        {
+            ui.HideWindow(nameof(CommonTipsWindow));
+        }
+
+        windowClock += dt;
+        if (ui.GetWindow(nameof(GetCoinWindow)) is GetCoinWindow { IsShow: true } getCoin)
+        {
+            Press(getCoin.uis?.adBtn);
+            return;
+        }
+
+        if (ui.GetWindow(nameof(AdSpinWindow)) is AdSpinWindow { IsShow: true } adSpin)
+        {
+            Press(adSpin.uis?.adBtn);
+            return;
+        }
+
+        if (ui.GetWindow(nameof(MainWindow)) is MainWindow { uis: { } hud } && hud.adSpinCtr?.SelectedPage == "yes")
+        {
+            hud.adSpinBtn?.OnClick.Call();
+            windowClock = 0;
+            return;
+        }
+
+        if (GameData.Singleton.GetStatisticCount(DataID.DropCoinCountXXXX) <= 0)
+        {
+            battle.NeedShowGetCoinWindow();
+            windowClock = 0;
+        }
+    }
+
+    private void Press(UiButton? button)
+    {
+        if (windowClock < ReadTime || button == null)
+        {
+            return;
+        }
+
+        button.OnClick.Call();
+
+        // Held back by the cool-down, the window stays: press again a little later.
+        windowClock = ReadTime - RetryTime;
+    }
+
+    private void WatchVideo(IAdNetwork network, float dt)
+    {
+        if (!inVideo)
+        {
+            inVideo = true;
+            videoClock = 0;
+            skipThisOne = GameRandom.Range(0, 100) < SkipPercent;
+        }
+
+        videoClock += dt;
+        if (network.CanClose)
+        {
+            network.Close();
+            Watched++;
+        }
+        else if (skipThisOne && videoClock >= SkipAfter)
+        {
+            network.Close();
+            Skipped++;
+        }
+    }
+}
