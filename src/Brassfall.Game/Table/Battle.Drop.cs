@@ -59,7 +59,7 @@ public sealed partial class Battle
         DownItem(0, unit.ItemId, dropPos, false);
         TableStats.Current.Dropped++;
         TableHooks.Service.MarkDataChange();
-        TableHooks.Platform.LogEvent("Click_Drop_Coin");
+        TableHooks.Platform.LogEvent(Analytics.AnalyticsEventID.Click_Drop_Coin);
         return true;
     }
 

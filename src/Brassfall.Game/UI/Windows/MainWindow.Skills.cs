@@ -69,9 +69,9 @@ public sealed partial class MainWindow
         Clicked(u.adSpinBtn, TakeFreeSpinOffer);
         Clicked(u.freeCoinBtn, () => AnalyticsManager.LogEvent(AnalyticsEventID.btn_freeconis));
         Clicked(u.dropBtn, OnDropButton);
-        Clicked(u.wallBtn, () => OfferSkill("Btn_Wall", "WALL", DataID.wallSkillFreeCountXXXX, DataID.wallAdvCountXXXX));
-        Clicked(u.shakeBtn, () => OfferSkill("Btn_Shake", "SHAKE", DataID.shakeSkillFreeCountXXXX, DataID.shakeAdvCountXXXX));
-        Clicked(u.boomBtn, () => OfferSkill("Btn_Boom", "BOOM", DataID.boomSkillFreeCountXXXX, DataID.boomAdvCountXXXX));
+        Clicked(u.wallBtn, () => OfferSkill(AnalyticsEventID.Btn_Wall, "WALL", DataID.wallSkillFreeCountXXXX, DataID.wallAdvCountXXXX));
+        Clicked(u.shakeBtn, () => OfferSkill(AnalyticsEventID.Btn_Shake, "SHAKE", DataID.shakeSkillFreeCountXXXX, DataID.shakeAdvCountXXXX));
+        Clicked(u.boomBtn, () => OfferSkill(AnalyticsEventID.Btn_Boom, "BOOM", DataID.boomSkillFreeCountXXXX, DataID.boomAdvCountXXXX));
     }
 
     private static void OpenCashOut()
