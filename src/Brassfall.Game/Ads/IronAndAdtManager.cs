@@ -98,6 +98,12 @@ public sealed class IronAndAdtManager : AdSdkBase
         }
     }
 
+    /// <inheritdoc />
+    public override void ShowBanner(string placeId, AdBannerPosition pos) => adtMgr?.ShowBanner(placeId, pos);
+
+    /// <inheritdoc />
+    public override void HideBanner(string placeId) => adtMgr?.HideBanner(placeId);
+
     /// <summary>Whether the positive queries so far are a multiple of five.</summary>
     public bool IsFBTriggerByIronTimes() => adPlayedTimes % 5 == 0;
 

@@ -121,6 +121,30 @@ public sealed class AdapterTests : IDisposable
     }
 
     [Fact]
+    public void The_banner_goes_to_the_network_through_the_chosen_adapter()
+    {
+        var net = new ScriptedAdNetwork();
+        var iron = AddIron(net);
+
+        iron.ShowBanner(AdsIDs.BannerID, AdBannerPosition.TOP);
+        Assert.Equal(AdBannerPosition.TOP, net.Banner);
+        iron.HideBanner(AdsIDs.BannerID);
+        Assert.Null(net.Banner);
+    }
+
+    [Fact]
+    public void A_failed_interstitial_reports_its_failure_and_the_show_ends()
+    {
+        var net = new ScriptedAdNetwork { InterstitialReady = true, FailInterstitial = true };
+        var adt = AddAdTiming(net);
+
+        adt.ShowInterstitial("", Record("success"), Record("fail"), Record("close"));
+
+        Assert.Equal("fail", string.Join(' ', calls));
+        Assert.False(net.IsShowing);
+    }
+
+    [Fact]
     public void The_editor_adapter_grants_at_once()
     {
         var editor = new Engine.Scene.SceneNode("Ads", scope.Scene).AddComponent<EditorAdManager>();
