@@ -7,7 +7,8 @@ namespace Brassfall.Engine.Rendering;
 /// <param name="Metalness">0 for plastic or wood, 1 for polished metal.</param>
 /// <param name="Roughness">0 for a mirror, 1 for chalk.</param>
 /// <param name="Emissive">Light the surface gives off by itself, RGB in 0..1.</param>
-public sealed record Material(Vector4 Color, float Metalness = 0f, float Roughness = 0.5f, Vector3 Emissive = default)
+/// <param name="Texture">Resource path of an image tinted by <paramref name="Color"/> ("UI/images/reel_strip.png"), or null for none.</param>
+public sealed record Material(Vector4 Color, float Metalness = 0f, float Roughness = 0.5f, Vector3 Emissive = default, string? Texture = null)
 {
     /// <summary>A plain matte white.</summary>
     public static Material Default { get; } = new(Vector4.One);

@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Rotation of the shape relative to the node.</summary>
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>
+    /// Shift of the material's texture coordinates for this node alone (a reel scrolls its strip by
+    /// moving the vertical part); the texture repeats, so only the fraction matters.
+    /// </summary>
+    public Vector2 TextureOffset { get; set; }
+
     /// <summary>Whether it casts a shadow or contact shadow.</summary>
     public bool CastShadow { get; set; } = true;
 
