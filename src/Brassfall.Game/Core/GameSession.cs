@@ -92,6 +92,13 @@ public sealed partial class GameSession : IDisposable
             UIHooks.SetServerEnv = static env => HttpHelper.env = env;
             UIHooks.BattleInit = static () => Battle.Instance?.Init();
             UIHooks.RoleId = static () => Service.roleId;
+            UIHooks.AdSpinsGranted = static () =>
+            {
+                if (Slots.Slots.Singleton is { } machine)
+                {
+                    machine.reqTimeOffste = Slots.Slots.AdSpinRequestOffset;
+                }
+            };
         }
         else if (TableHooks.Windows is NullTableWindows or GameSessionWindows or GameSessionUiWindows)
         {
@@ -199,6 +206,7 @@ public sealed partial class GameSession : IDisposable
         AdSdkManager.Reset();
         FacebookAdManage.ResetShared();
         FireBaseManager.Reset();
+        Slots.Slots.Reset();
         TimeScale.Reset();
     }
 

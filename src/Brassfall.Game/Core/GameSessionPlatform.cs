@@ -9,8 +9,8 @@ namespace Brassfall.Game.Core;
 /// <summary>
 /// The table's platform seam inside a game session: focus notices come from <see cref="Launch"/>,
 /// video availability and ad times from <see cref="AdSdkManager"/>, events go to
-/// <see cref="AnalyticsManager"/>, the day ad count lives in the preferences (<see cref="GameTool"/>);
-/// the slot machine keeps the table's default until it exists.
+/// <see cref="AnalyticsManager"/>, the day ad count lives in the preferences (<see cref="GameTool"/>),
+/// and the slot machine of the scene starts at login.
 /// </summary>
 public sealed class GameSessionPlatform(ITablePlatform fallback) : ITablePlatform
 {
@@ -46,5 +46,5 @@ public sealed class GameSessionPlatform(ITablePlatform fallback) : ITablePlatfor
     }
 
     /// <inheritdoc />
-    public void SlotsInit() => Fallback.SlotsInit();
+    public void SlotsInit() => Slots.Slots.StartMachine();
 }

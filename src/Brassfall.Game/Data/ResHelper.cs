@@ -24,4 +24,7 @@ public static class ResHelper
         node.Name = name;
         return node;
     }
+
+    /// <summary>Whether the resource folder has a loadable template at <paramref name="name"/>.</summary>
+    public static bool HasResourcesModel(string name) => TemplateLibrary.Default.Load(name) != null;
 }

@@ -87,12 +87,15 @@ public sealed partial class Battle
         Tween.DelayedCall(seconds, () => physics.SolverIterations = NormalSolverIterations, physicHolder);
     }
 
-    /// <summary>Lets the normal pusher finish its stroke, runs the super pusher for one stroke, then runs <paramref name="onCmp"/>.</summary>
-    public void SuperPush(Action? onCmp)
+    /// <summary>
+    /// Lets the normal pusher finish its stroke, runs the super pusher for one stroke, then runs
+    /// <paramref name="onCmp"/>. False (and <paramref name="onCmp"/> never runs) while a super push is under way.
+    /// </summary>
+    public bool SuperPush(Action? onCmp)
     {
         if (!normalPushBox.Node.ActiveSelf)
         {
-            return;
+            return false;
         }
 
         normalPushBox.onPushEnd = () =>
@@ -106,6 +109,7 @@ public sealed partial class Battle
             superPushBox.Node.SetActive(false);
             onCmp?.Invoke();
         };
+        return true;
     }
 
     /// <summary>Removes every item from the table.</summary>

@@ -39,6 +39,7 @@ public static class TableComponents
         ComponentRegistry.Register(nameof(GameConfig), Guard(CompileConfig));
         ComponentRegistry.Register(nameof(Battle), Guard(_ => static () => new Battle()));
         ComponentRegistry.Register(nameof(ShakeSkill), Guard(_ => static () => new ShakeSkill()));
+        ComponentRegistry.Register(nameof(Slots.Slots), Guard(_ => static () => new Slots.Slots()));
         ComponentRegistry.Register(nameof(TableLookAt), Guard(d =>
         {
             var target = TableJson.Vector(d, "target", default);

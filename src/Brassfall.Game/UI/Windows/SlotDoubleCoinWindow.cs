@@ -1,17 +1,23 @@
+using Brassfall.Engine.UI;
+using Brassfall.Game.Analytics;
 using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The offer to double a gold slot win for a video. Shows its layout with a "coming" body for now.</summary>
-public class SlotDoubleCoinWindow : ComingWindow
+/// <summary>The offer to double a gold win for a video.</summary>
+public sealed class SlotDoubleCoinWindow : SlotDoubleWindow
 {
     public SlotDoubleCoinWindow()
         : base(nameof(SlotDoubleCoinWindow), WinResConfig.SlotDoubleCoinWindow)
     {
     }
 
-    public UIExport_SlotDoubleCoinWindowByName? uis { get; private set; }
+    /// <inheritdoc />
+    protected override (string First, string Second) WatchAdEvents => (AnalyticsEventID.RewardVideo_ShowChance, AnalyticsEventID.Double_CoinsReward_AD);
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_SlotDoubleCoinWindowByName(contentPane!);
+    protected override string NoThanksEvent => AnalyticsEventID.Double_CoinsReward_NoThanks;
+
+    /// <inheritdoc />
+    protected override UIExport_OfferWindowByName Bind(UiComponent content) => new UIExport_SlotDoubleCoinWindowByName(content);
 }

@@ -1,17 +1,23 @@
+using Brassfall.Engine.UI;
+using Brassfall.Game.Analytics;
 using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The offer to double a green slot win for a video. Shows its layout with a "coming" body for now.</summary>
-public class SlotDoubleGreenWindow : ComingWindow
+/// <summary>The offer to double a green-money win for a video.</summary>
+public sealed class SlotDoubleGreenWindow : SlotDoubleWindow
 {
     public SlotDoubleGreenWindow()
         : base(nameof(SlotDoubleGreenWindow), WinResConfig.SlotDoubleGreenWindow)
     {
     }
 
-    public UIExport_SlotDoubleGreenWindowByName? uis { get; private set; }
+    /// <inheritdoc />
+    protected override (string First, string Second) WatchAdEvents => (AnalyticsEventID.RewardVideo_ShowChance, AnalyticsEventID.Double_Reward_AD);
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_SlotDoubleGreenWindowByName(contentPane!);
+    protected override string NoThanksEvent => AnalyticsEventID.Double_Reward_NoThanks;
+
+    /// <inheritdoc />
+    protected override UIExport_OfferWindowByName Bind(UiComponent content) => new UIExport_SlotDoubleGreenWindowByName(content);
 }
