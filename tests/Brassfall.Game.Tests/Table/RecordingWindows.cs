@@ -11,5 +11,5 @@ internal sealed class RecordingWindows : ITableWindows
 
     public void CloseWindow(string name) => Calls.Add($"close {name}");
 
-    public void SendWindowMessage(string name, int msgId, object? arg = null) => Calls.Add($"msg {name} {msgId}");
+    public void SendWindowMessage(string name, int msgId, object? arg = null) => Calls.Add(arg == null ? $"msg {name} {msgId}" : $"msg {name} {msgId} {arg}");
 }
