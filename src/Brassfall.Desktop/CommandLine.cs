@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brassfall.Desktop.Ads;
 
 namespace Brassfall.Desktop;
 
@@ -8,7 +9,7 @@ internal sealed record CommandLine
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
         "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS]\n" +
-        "                         [--ui hud|login|settings|none]";
+        "                         [--ui hud|login|settings|none] [--ads instant|video|none]";
 
     public string? DataDir { get; init; }
 
@@ -30,6 +31,9 @@ internal sealed record CommandLine
 
     /// <summary>The window shown over the demo table when no game session runs.</summary>
     public string UiPage { get; init; } = "hud";
+
+    /// <summary>How ads behave: granted at once, simulated videos, or never available.</summary>
+    public AdMode Ads { get; init; } = AdMode.Video;
 
     /// <summary>True for runs with a fixed end (capture, bench, autoplay): fixed frame time, no vsync.</summary>
     public bool Unattended => Screenshot != null || BenchFrames != null;
@@ -68,6 +72,10 @@ internal sealed record CommandLine
                 case "--trace": c = c with { Trace = v }; break;
                 case "--ui" when Rendering.Ui.UiDemo.Pages.Contains(v): c = c with { UiPage = v }; break;
                 case "--screenshot": c = c with { Screenshot = v }; break;
+                case "--ads" when ParseAdMode(v) is { } mode: c = c with { Ads = mode }; break;
+                case "--ads":
+                    error = $"--ads: '{v}' is not one of instant, video, none";
+                    return null;
                 case "--seed" when int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s): c = c with { Seed = s }; break;
                 case "--frames" when PositiveInt(v, out var n): c = c with { Frames = n }; break;
                 case "--bench-frames" when PositiveInt(v, out var n): c = c with { BenchFrames = n }; break;
@@ -108,6 +116,14 @@ internal sealed record CommandLine
         var basePath = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         return Path.Combine(basePath, "brassfall");
     }
+
+    private static AdMode? ParseAdMode(string v) => v switch
+    {
+        "instant" => AdMode.Instant,
+        "video" => AdMode.Video,
+        "none" => AdMode.None,
+        _ => null,
+    };
 
     private static bool PositiveInt(string v, out int n) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;

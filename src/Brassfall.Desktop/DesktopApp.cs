@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Brassfall.Desktop.Ads;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Table;
@@ -89,7 +90,7 @@ internal static partial class DesktopApp
             new VibrationRelay(window.Shake).Attach(device);
         }
 
-        var session = new Session(window, renderer, options, game?.Session);
+        var session = new Session(window, renderer, options, game?.Session, game?.Ads);
         if (options.BenchFrames is int bench)
         {
             return session.Bench(bench);
@@ -114,7 +115,7 @@ internal static partial class DesktopApp
         private readonly TableHost table;
         private Vector3 shake;
 
-        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options, GameSession? game = null)
+        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options, GameSession? game = null, SimulatedAdNetwork? ads = null)
         {
             this.window = window;
             this.renderer = renderer;
@@ -163,6 +164,7 @@ internal static partial class DesktopApp
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
             Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: game == null);
             Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null);
+            AttachAds(ads);
             if (GpuSync.Enabled)
             {
                 Loop.DrawUiHooks.Add(GpuSync.Finish);
@@ -170,6 +172,22 @@ internal static partial class DesktopApp
         }
 
         public Rendering.Ui.UiHost Ui { get; }
+
+        /// <summary>
+        /// Runs <paramref name="ads"/> on the frame's wall-clock time (the game's time stops under a
+        /// video, the video does not) and lets Escape skip or close the ad on screen.
+        /// </summary>
+        private void AttachAds(SimulatedAdNetwork? ads)
+        {
+            if (ads == null)
+            {
+                return;
+            }
+
+            Loop.UpdateHooks.Add(ads.Update);
+            var before = Ui.EscapeFirst;
+            Ui.EscapeFirst = () => ads.HandleEscape() || before?.Invoke() == true;
+        }
 
         public GameScene Scene { get; }
 

@@ -1,3 +1,4 @@
+using Brassfall.Desktop.Ads;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Device;
 using Brassfall.Engine.Diagnostics;
@@ -13,17 +14,24 @@ namespace Brassfall.Desktop.Startup;
 /// </summary>
 internal sealed class DesktopGame : IDisposable
 {
+    /// <summary>The ads' seed when the command line gives none.</summary>
+    private const int AdSeed = 7;
+
     private readonly EmbeddedServer? server;
     private readonly TraceFile? trace;
 
-    private DesktopGame(GameSession session, EmbeddedServer? server, TraceFile? trace)
+    private DesktopGame(GameSession session, SimulatedAdNetwork? ads, EmbeddedServer? server, TraceFile? trace)
     {
         Session = session;
+        Ads = ads;
         this.server = server;
         this.trace = trace;
     }
 
     public GameSession Session { get; }
+
+    /// <summary>The simulated ad network the game's adapter talks to, or null with <c>--ads instant</c>.</summary>
+    public SimulatedAdNetwork? Ads { get; }
 
     /// <summary>Starts everything; null with a one-line <paramref name="error"/> when the server or the trace file cannot be had.</summary>
     public static DesktopGame? Start(CommandLine options, string dataDir, bool preloadSounds, out string error)
@@ -67,6 +75,7 @@ internal sealed class DesktopGame : IDisposable
             AudioSystem.PreloadClips(TemplateLibrary.Default);
         }
 
+        var ads = CreateAds(options);
         var session = GameSession.Start(new GameSessionOptions
         {
             DataDirectory = dataDir,
@@ -74,9 +83,11 @@ internal sealed class DesktopGame : IDisposable
             Device = new DesktopDevice(dataDir),
             Trace = trace == null ? null : trace.Write,
             WithUi = true,
+            UseAd = ads != null,
+            AdNetwork = ads,
         });
         error = "";
-        return new DesktopGame(session, server, trace);
+        return new DesktopGame(session, ads, server, trace);
     }
 
     public void Dispose()
@@ -84,6 +95,19 @@ internal sealed class DesktopGame : IDisposable
         Session.Dispose();
         server?.Dispose();
         trace?.Dispose();
+    }
+
+    /// <summary>The ad network <c>--ads</c> asks for: none (the game grants every ad at once), the simulation, or the simulation without fill.</summary>
+    private static SimulatedAdNetwork? CreateAds(CommandLine options)
+    {
+        // Its own generator, so that whether an ad fills does not shift the table's random numbers.
+        var random = new Random(options.Seed ?? AdSeed);
+        return options.Ads switch
+        {
+            AdMode.Instant => null,
+            AdMode.None => new SimulatedAdNetwork(static () => SimulatedAdSettings.FromRemoteConfig() with { FillRate = 0 }, random),
+            _ => new SimulatedAdNetwork(SimulatedAdSettings.FromRemoteConfig, random),
+        };
     }
 
     private static Uri? ParseServer(string text, out string error)

@@ -26,6 +26,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("Video")]
+    [InlineData("Video", "--ads", "video")]
+    [InlineData("Instant", "--ads", "instant")]
+    [InlineData("None", "--ads", "none", "--ui", "none")]
+    public void Ads_are_simulated_videos_unless_asked_otherwise(string mode, params string[] args)
+    {
+        var c = CommandLine.Parse(args, out var error);
+
+        Assert.Equal("", error);
+        Assert.Equal(mode, c!.Ads.ToString());
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--bench-frames", "x")]
@@ -34,6 +47,9 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--autoplay", "-1")]
     [InlineData("--colour", "red")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--ads", "VIDEO")]
+    [InlineData("--ui", "ads")]
     [InlineData("stray", "x")]
     [InlineData("--data-dir", null)]
     [InlineData("--screenshot", "a.png", "--bench-frames", "5")]

@@ -37,6 +37,9 @@ internal sealed class UiHost : IDisposable
 
     private static UiRoot Root => UiRoot.Current;
 
+    /// <summary>Asked first when Escape is pressed; true when it used the key (an ad on screen skips or closes), so no window hides and no quit question opens.</summary>
+    public Func<bool>? EscapeFirst { get; set; }
+
     /// <summary>
     /// Hooks the UI into <paramref name="loop"/>. With <paramref name="driveTimers"/> the host also runs
     /// the shared timers (when no game session does it).
@@ -87,7 +90,7 @@ internal sealed class UiHost : IDisposable
             Root.Wheel(mouse, wheel);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !UIManager.Singleton.HideTopWindow())
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && EscapeFirst?.Invoke() != true && !UIManager.Singleton.HideTopWindow())
         {
             UIManager.Singleton.OpenWindow(nameof(QuitConfirmWindow), UILayer.God, true, 0);
         }
