@@ -163,8 +163,8 @@ internal static partial class DesktopApp
             Loop.Draw3DHooks.Add(Draw3D);
             Loop.DrawUiHooks.Add(() => overlay.Draw(renderer));
             Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: game == null);
-            Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null);
             AttachAds(ads);
+            AttachAds(Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null));
             if (GpuSync.Enabled)
             {
                 Loop.DrawUiHooks.Add(GpuSync.Finish);

@@ -29,7 +29,7 @@ public class CommandLineTests
     [InlineData("Video")]
     [InlineData("Video", "--ads", "video")]
     [InlineData("Instant", "--ads", "instant")]
-    [InlineData("None", "--ads", "none", "--ui", "none")]
+    [InlineData("None", "--ads", "none", "--ui", "ad")]
     public void Ads_are_simulated_videos_unless_asked_otherwise(string mode, params string[] args)
     {
         var c = CommandLine.Parse(args, out var error);

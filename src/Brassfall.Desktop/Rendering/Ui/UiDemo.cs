@@ -1,3 +1,4 @@
+using Brassfall.Desktop.Ads;
 using Brassfall.Engine.Storage;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
@@ -9,16 +10,31 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// <summary>
 /// What <c>--ui</c> shows. Without a game session (the demo table): the chosen window over the table
 /// with sample counters. With one the game opens its own windows (login, then the HUD); "settings"
-/// then opens the settings sheet as soon as the HUD is up.
+/// then opens the settings sheet as soon as the HUD is up. "ad" plays a simulated video over either,
+/// already some seconds into its countdown.
 /// </summary>
 internal static class UiDemo
 {
     /// <summary>The pages <c>--ui</c> accepts.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "none"];
+    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none"];
 
-    public static void Show(string page, bool withGame)
+    /// <summary>Seconds the demo video has run when it appears.</summary>
+    private const float AdDemoSeconds = 5.5f;
+
+    /// <summary>Shows <paramref name="page"/>; returns the ad network the page plays, for the host to run, or null.</summary>
+    public static SimulatedAdNetwork? Show(string page, bool withGame)
     {
         var ui = UIManager.Singleton;
+        if (page == "ad")
+        {
+            if (!withGame)
+            {
+                ShowHud(ui, settings: false);
+            }
+
+            return PlayDemoVideo();
+        }
+
         if (withGame)
         {
             if (page == "settings")
@@ -26,20 +42,26 @@ internal static class UiDemo
                 EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenSettingsOverHud);
             }
 
-            return;
+            return null;
         }
 
         if (page == "none")
         {
-            return;
+            return null;
         }
 
         if (page == "login")
         {
             ui.OpenWindow(nameof(LoginWindow), UILayer.Loading, true, 0);
-            return;
+            return null;
         }
 
+        ShowHud(ui, page == "settings");
+        return null;
+    }
+
+    private static void ShowHud(UIManager ui, bool settings)
+    {
         var data = GameData.Singleton;
         data.SetStatisticCount(DataID.CoinCount, 12345);
         data.SetStatisticCount(DataID.GreenCoinCount, 2345);
@@ -50,10 +72,21 @@ internal static class UiDemo
         // The sample player has had the new-player gift already.
         PreferenceStore.Current.SetInt(MainWindow.GotNewerAwardKey, 1);
         ui.OpenWindow(nameof(MainWindow), UILayer.MainUI, true, 0);
-        if (page == "settings")
+        if (settings)
         {
             ui.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
         }
+    }
+
+    // A network of its own, loaded at once and run some seconds into the video, so a capture shows it mid-countdown.
+    private static SimulatedAdNetwork PlayDemoVideo()
+    {
+        var ads = new SimulatedAdNetwork(static () => new SimulatedAdSettings(), new Random(1));
+        ads.Init("demo");
+        ads.Update(SimulatedAdNetwork.LoadSeconds);
+        ads.ShowRewardedVideo("demo");
+        ads.Update(AdDemoSeconds);
+        return ads;
     }
 
     private static void OpenSettingsOverHud(object? window)
