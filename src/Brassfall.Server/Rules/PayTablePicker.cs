@@ -43,6 +43,15 @@ internal static class PayTablePicker
         return items;
     }
 
+    /// <summary>
+    /// Which doubling the result offers: the kind its entry names, and only when it dropped items, since a
+    /// doubling pays the dropped items once more and an empty result would offer nothing.
+    /// </summary>
+    public static (bool Gold, bool Green) DoublingOffer(PayEntry entry, IReadOnlyCollection<GameItem> born) =>
+        born.Count == 0
+            ? (false, false)
+            : (entry.Double.Equals("gold", StringComparison.OrdinalIgnoreCase), entry.Double.Equals("green", StringComparison.OrdinalIgnoreCase));
+
     private static void Merge(List<GameItem> items, int id, int count)
     {
         var existing = items.FirstOrDefault(i => i.ItemId == id);

@@ -55,8 +55,7 @@ internal static class SlotSpinCommand
             role.OwnSlot777Count++;
         }
 
-        var doubleGreen = entry.Double.Equals("green", StringComparison.OrdinalIgnoreCase) && born.Count > 0;
-        var doubleGold = entry.Double.Equals("gold", StringComparison.OrdinalIgnoreCase) && born.Count > 0;
+        var (doubleGold, doubleGreen) = PayTablePicker.DoublingOffer(entry, born);
         state.LastSpin = new SlotResult { RetId = entry.RetId, DoubleGreen = doubleGreen, DoubleGold = doubleGold };
         state.LastSpin.BornItems.AddRange(born.Select(b => b.Clone()));
         ctx.Grant("slot", entry.RetId, $"{request.SlotSpinType}:{DropQueue.Describe(born)}:stack{entry.StackId}");
