@@ -96,6 +96,25 @@ internal static partial class RuleCases
             Assert.Equal([2, 9], counts.Keys.Order());
             Assert.True(counts[9] > counts[2]);
         }, rules => rules.PayTable = [new PayEntry { RetId = 2, Weight = 1, Items = [new(3, 1)] }, new PayEntry { RetId = 9, Weight = 4 }]));
+
+        yield return new("spins are drawn as the slot simulator draws them, so its economics are the server's", new(async server =>
+        {
+            var client = await LoggedInAsync(server);
+            var served = new SlotSimulation(server.Rules);
+            var last = new CMD_SLOT_SPIN_SC();
+            for (var i = 0; i < 15; i++)
+            {
+                last = await SpinAsync(client, SlotSpinType.SlotSpinAdvAward);
+                var entry = server.Rules.EffectivePayTable.First(e => e.RetId == last.RetId);
+                Assert.Equal(entry.StackId, last.SpecStacksId);
+                Assert.Equal(PayTablePicker.DoublingOffer(entry, last.BornItemsDetail), (last.IfGoldDoubleRet, last.IfDoubleRet));
+                served.Record(entry, last.BornItemsDetail);
+            }
+
+            var simulated = SlotSimulator.Run(server.Rules, 15, new Random(ServerUnderTest.RandomSeed));
+            Assert.Equal(simulated.Results, served.Results);
+            Assert.Equal(simulated.Wins777, last.OwnSlot777Count);
+        }));
     }
 
     private static async Task<CMD_SLOT_SPIN_SC> SpinAsync(GameClient client, SlotSpinType type)

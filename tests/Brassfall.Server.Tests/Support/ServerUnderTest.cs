@@ -12,6 +12,9 @@ internal sealed class ServerUnderTest : IAsyncDisposable
 {
     public static readonly DateTimeOffset Start = new(2025, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
+    /// <summary>The seed of the server's random source; only slot spins draw from it, so a test can replay them.</summary>
+    public const int RandomSeed = 1234;
+
     private readonly string? tempDir;
     private readonly string connectionString;
 
@@ -61,7 +64,7 @@ internal sealed class ServerUnderTest : IAsyncDisposable
             ConnectionString = connection,
             Rules = rules,
             Time = time,
-            Random = new Random(1234),
+            Random = new Random(RandomSeed),
             TokenIdleMinutes = tokenIdleMinutes,
         });
         return new ServerUnderTest(host, time, connection, tempDir, rules);
