@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Brassfall.Bench.Physics;
 using Brassfall.Bench.Server;
+using Brassfall.Bench.Slots;
 using Brassfall.Bench.Table;
 
 namespace Brassfall.Bench;
@@ -16,6 +17,7 @@ public static class Program
         var code = command switch
         {
             "server-load" => ServerLoad.RunAsync(rest).GetAwaiter().GetResult(),
+            "slot-sim" => SlotSimRunner.Run(rest),
             _ when command.StartsWith("physics-", StringComparison.Ordinal) => PhysicsStepRunner.Run(command, rest),
             _ when command.StartsWith("table-", StringComparison.Ordinal) => TableBenchRunner.Run(command, rest),
             _ => -1,
