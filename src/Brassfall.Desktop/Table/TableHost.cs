@@ -8,6 +8,7 @@ using Brassfall.Engine.Resources;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Data;
 using Brassfall.Game.Input;
+using Brassfall.Game.Slots;
 using Brassfall.Game.Table;
 using Brassfall.Game.Table.Testing;
 using Brassfall.Game.UI;
@@ -116,7 +117,18 @@ internal sealed class TableHost
     {
         var s = TableStats.Current;
         var data = GameData.Singleton;
-        return string.Create(CultureInfo.InvariantCulture, $"table: {ItemsOnTable} on the table, {s.Dropped} dropped, {s.Collected} collected, {s.Lost} lost ({s.Escaped} escaped), gold {data.GetStatisticCount(DataID.CoinCount)}, green {data.GetStatisticCount(DataID.GreenCoinCount) / 100.0:0.00}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"table: {ItemsOnTable} on the table, {s.Dropped} dropped, {s.Collected} collected, {s.Lost} lost ({s.Escaped} escaped), gold {data.GetStatisticCount(DataID.CoinCount)}, green {data.GetStatisticCount(DataID.GreenCoinCount) / 100.0:0.00}");
+        if (Slots.Singleton is { } machine)
+        {
+            line += "\nslots: " + machine.Stats;
+        }
+
+        if (offers != null)
+        {
+            line += string.Create(CultureInfo.InvariantCulture, $"\nads: {offers.Watched} videos watched, {offers.Skipped} skipped");
+        }
+
+        return line;
     }
 
     private static void QueueDefaultCoins()

@@ -118,6 +118,7 @@ public sealed partial class Slots
     {
         var known = items.Where(i => i.ItemCount > 0 && IsKnownItem(i.ItemId)).ToList();
         var total = known.Sum(i => i.ItemCount);
+        Stats.Paid(retId, total);
         var spacing = GameConfig.Current.SlotDropTimeOffset;
         var i = 0;
         foreach (var item in known)

@@ -86,6 +86,7 @@ public sealed partial class Slots
         isSpin = true;
         spinPaid = false;
         var winResult = ShownResult(curSpinResult);
+        Stats.Rolled(curSpinResult.RetId);
         playRotateSlotIcon(winResult);
         Play("slot_wheel_roll");
         Tween.DelayedCall(ResultDelay, () =>

@@ -115,6 +115,9 @@ public sealed partial class Slots : Component
         return machine;
     }
 
+    /// <summary>This run's spins and payouts.</summary>
+    public SlotStats Stats { get; } = new();
+
     /// <summary>Forgets the machine (a new session, tests).</summary>
     public static void Reset() => instance = null;
 

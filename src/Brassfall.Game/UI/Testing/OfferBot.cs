@@ -10,7 +10,7 @@ namespace Brassfall.Game.UI.Testing;
 
 /// <summary>
 /// The autoplay player's eyes on the offers: it asks for more coins when the drops run out, takes
-/// the free-spin offer, presses the video buttons the way a player does, watches each video to the
+/// the free-spin and doubling offers, presses the video buttons the way a player does, watches each video to the
 /// end and closes it, and now and then closes one early to skip it.
 /// </summary>
 /// <remarks>Main thread only. Runs on the frame's wall-clock time, so it keeps going while a video pauses the game.</remarks>
@@ -24,6 +24,9 @@ public sealed class OfferBot(Battle battle)
 
     /// <summary>Seconds into a video the bot skips it, when it decided to.</summary>
     public const float SkipAfter = 2f;
+
+    // The video offers the bot takes whenever one is open.
+    private static readonly string[] OfferWindows = [nameof(AdSpinWindow), nameof(SlotDoubleCoinWindow), nameof(SlotDoubleGreenWindow)];
 
     private float windowClock;
     private float videoClock;
@@ -60,10 +63,13 @@ public sealed class OfferBot(Battle battle)
             return;
         }
 
-        if (ui.GetWindow(nameof(AdSpinWindow)) is AdSpinWindow { IsShow: true } adSpin)
+        foreach (var name in OfferWindows)
         {
-            Press(adSpin.uis?.adBtn);
-            return;
+            if (ui.GetWindow(name) is OfferWindow { IsShow: true } offer)
+            {
+                Press(offer.uis?.adBtn);
+                return;
+            }
         }
 
         if (ui.GetWindow(nameof(MainWindow)) is MainWindow { uis: { } hud } && hud.adSpinCtr?.SelectedPage == "yes")
