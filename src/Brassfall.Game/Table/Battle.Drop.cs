@@ -75,7 +75,8 @@ public sealed partial class Battle
 
     public void onMouseDown(int id, Vector2 pos)
     {
-        if (id == 0 && !InputManager.Singleton.IsTouchUI())
+        // A full-screen video covers the table, also where the window shows bars beside the canvas.
+        if (id == 0 && !InputManager.Singleton.IsTouchUI() && !GameData.Singleton.isAdShow)
         {
             newDrop();
         }
@@ -91,7 +92,7 @@ public sealed partial class Battle
 
     public void onLongPress(LongPressGesture gesture)
     {
-        if (InputManager.Singleton.State.TouchCount < 2)
+        if (InputManager.Singleton.State.TouchCount < 2 && !GameData.Singleton.isAdShow)
         {
             TweenExt.RepeatCall(longPressHolder, 0.25f, newDrop);
         }
