@@ -15,4 +15,12 @@ public enum ShapeKind
     Extrusion,
     /// <summary>The 2D <see cref="Shape.Profile"/> (radius, height) turned about local Y.</summary>
     Lathe,
+    /// <summary>
+    /// A drum along local X, as a slot machine's reel: width <c>Size.X</c>, diameter <c>Size.Y</c> (and
+    /// <c>Size.Z</c>). Its side carries a texture once around and once across: u runs across the width
+    /// (0 at +X, the left end seen from the front), v runs around from the front (local −Z) up over the
+    /// top, so a growing vertical <see cref="MeshRenderer.TextureOffset"/> rolls the image downward past
+    /// the front. The end caps take the texture's left edge column.
+    /// </summary>
+    Drum,
 }

@@ -149,11 +149,20 @@ internal sealed partial class TemplateParser
 
         var color = e.TryGetProperty("color", out var c) ? ReadColor(c, $"{where}.color") : Vector4.One;
         var emissive = e.TryGetProperty("emissive", out var em) ? ReadColor(em, $"{where}.emissive") : Vector4.Zero;
+        var texture = OptString(e, "texture", where);
+        // Only the path's form is checked here: the renderer loads the image later and draws the mesh
+        // untextured when it is missing, so a template never fails for a file it cannot see yet.
+        if (texture != null && ResourceFolder.Resolve("", texture, "") == null)
+        {
+            throw new TemplateFormatException($"{where}: \"texture\" must be a relative resource path with '/' such as \"Textures/reel_strip.png\", not \"{texture}\"");
+        }
+
         return new Material(
             color,
             Math.Clamp(OptFloat(e, "metalness", where) ?? 0f, 0f, 1f),
             Math.Clamp(OptFloat(e, "roughness", where) ?? 0.5f, 0f, 1f),
-            new Vector3(emissive.X, emissive.Y, emissive.Z));
+            new Vector3(emissive.X, emissive.Y, emissive.Z),
+            texture);
     }
 
     /// <summary>A colour is "#RRGGBB", "#RRGGBBAA", or 3 or 4 numbers in 0..1.</summary>

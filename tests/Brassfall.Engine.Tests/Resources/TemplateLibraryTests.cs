@@ -76,6 +76,7 @@ public sealed class TemplateLibraryTests : IDisposable
         Assert.Equal(new Vector4(1, 0.8f, 0, 1), coinMesh.Material.Color);
         Assert.Same(coinMesh.Material, rimMesh.Material);
         Assert.Equal(new Vector3(0.26f, 0.03f, 0.26f), coinMesh.Shape.Size);
+        Assert.Null(coinMesh.Material.Texture);
 
         var glow = coin.FindChild("glow")!;
         Assert.False(glow.ActiveSelf);
@@ -165,6 +166,41 @@ public sealed class TemplateLibraryTests : IDisposable
         Assert.Equal(1, library.ParseCount);
         var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains(Path.Combine(folder.Path, "Model", "bad.json"), line.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // The image is the renderer's business: a path to a file that does not exist yet still parses.
+    [InlineData("\"Textures/reel_strip.png\"", "Textures/reel_strip.png")]
+    [InlineData("\"UI/images/not_drawn_yet.png\"", "UI/images/not_drawn_yet.png")]
+    [InlineData("\"../reel_strip.png\"", null)]
+    [InlineData("\"Textures/../../reel_strip.png\"", null)]
+    [InlineData("\"./reel_strip.png\"", null)]
+    [InlineData("\"/etc/reel_strip.png\"", null)]
+    [InlineData("\"Textures\\\\reel_strip.png\"", null)]
+    [InlineData("\"\"", null)]
+    [InlineData("7", null)]
+    public void A_material_texture_is_a_resource_path_and_bad_paths_refuse_the_file(string texture, string? expected)
+    {
+        var json = $$"""
+            { "mesh": { "shape": { "kind": "drum", "size": [0.4, 1, 1], "segments": 48 },
+                        "material": { "color": "#FFFFFF", "texture": {{texture}} } } }
+            """;
+        var library = new TemplateLibrary(folder.With("Model/reel", json).Path);
+
+        var reel = library.Instantiate("Model/reel", scene);
+
+        if (expected == null)
+        {
+            Assert.Null(reel);
+            var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+            Assert.Contains("texture", line.Text, StringComparison.Ordinal);
+            return;
+        }
+
+        var mesh = reel!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(expected, mesh.Material.Texture);
+        Assert.Equal(ShapeKind.Drum, mesh.Shape.Kind);
+        Assert.Equal(Vector2.Zero, mesh.TextureOffset);
     }
 
     [Theory]
