@@ -11,6 +11,7 @@ public sealed class UIExport_SlotWindowByName
     public readonly UiList? list1;
     public readonly UiList? list2;
     public readonly UiList? list3;
+    public readonly UiButton? closeBtn;
 
     public UIExport_SlotWindowByName(UiComponent root)
     {
@@ -19,6 +20,7 @@ public sealed class UIExport_SlotWindowByName
         list1 = root.GetChild("list1")?.AsList;
         list2 = root.GetChild("list2")?.AsList;
         list3 = root.GetChild("list3")?.AsList;
+        closeBtn = root.GetChild("closeBtn")?.AsButton;
     }
 
     /// <summary>Texts come from the package as they are; there is nothing to translate.</summary>
