@@ -13,6 +13,7 @@ using Brassfall.Game.Table;
 using Brassfall.Game.Table.Testing;
 using Brassfall.Game.UI;
 using Brassfall.Game.UI.Testing;
+using Brassfall.Game.UI.Windows;
 using Brassfall.Protocol.CSProto;
 using Raylib_cs;
 using GameScene = Brassfall.Engine.Scene.Scene;
@@ -25,6 +26,8 @@ namespace Brassfall.Desktop.Table;
 /// </summary>
 internal sealed class TableHost
 {
+    private static readonly (Key Key, string Skill)[] SkillKeys = [(Key.W, "WALL"), (Key.S, "SHAKE"), (Key.B, "BOOM")];
+
     private readonly Battle battle;
     private readonly TableBot? bot;
     private OfferBot? offers;
@@ -50,7 +53,7 @@ internal sealed class TableHost
     public static TableHost For(Battle battle, bool autoplay)
     {
         TableHooks.ViewportSize = new Vector2(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        return new TableHost(battle, autoplay ? new TableBot(battle) : null) { session = true, offers = autoplay ? new OfferBot(battle) : null };
+        return new TableHost(battle, autoplay ? new TableBot(battle) { UseSkills = false } : null) { session = true, offers = autoplay ? new OfferBot(battle) : null };
     }
 
     /// <summary>
@@ -162,19 +165,33 @@ internal sealed class TableHost
         }
 
         var state = InputManager.Singleton.State;
-        if (state.GetKeyDown(Key.W))
+        foreach (var (key, skill) in SkillKeys)
         {
-            WallSkill.Instance.Use();
-        }
+            if (!state.GetKeyDown(key))
+            {
+                continue;
+            }
 
-        if (state.GetKeyDown(Key.S))
-        {
-            ShakeSkill.Instance?.Use();
+            if (UIManager.Singleton.isInit)
+            {
+                // The game's own offer: a free use fires, else the skill sheet (and its video) opens.
+                MainWindow.SkillKey(skill);
+            }
+            else
+            {
+                UseDirectly(skill);
+            }
         }
+    }
 
-        if (state.GetKeyDown(Key.B))
+    // The demo table without windows has no counts or offers: its keys fire the skills.
+    private static void UseDirectly(string skill)
+    {
+        switch (skill)
         {
-            BoomSkill.Instance.Use();
+            case "WALL": WallSkill.Instance.Use(); break;
+            case "SHAKE": ShakeSkill.Instance?.Use(); break;
+            case "BOOM": BoomSkill.Instance.Use(); break;
         }
     }
 

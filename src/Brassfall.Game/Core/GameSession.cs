@@ -92,6 +92,8 @@ public sealed partial class GameSession : IDisposable
             UIHooks.SetServerEnv = static env => HttpHelper.env = env;
             UIHooks.BattleInit = static () => Battle.Instance?.Init();
             UIHooks.RoleId = static () => Service.roleId;
+            UIHooks.TrigSkill = static (skill, type) =>
+                HttpHelper.Send(Protocol.CSProto.CommandType.CmdTrigSkill, new Protocol.CSProto.CMD_TRIG_SKILL_CS { SkillId = skill, TrigType = type });
             UIHooks.AdSpinsGranted = static () =>
             {
                 if (Slots.Slots.Singleton is { } machine)

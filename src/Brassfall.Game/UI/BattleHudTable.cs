@@ -39,4 +39,22 @@ public sealed class BattleHudTable : IHudTable
     };
 
     public long WallRemainingTime() => WallSkill.Instance.RemainingTime();
+
+    public float SkillCd(string skill) => skill switch
+    {
+        "WALL" => WallSkill.Instance.cd,
+        "SHAKE" => ShakeSkill.Instance?.cd ?? 0f,
+        "BOOM" => BoomSkill.Instance.cd,
+        _ => 0f,
+    };
+
+    public void UseSkill(string skill)
+    {
+        switch (skill)
+        {
+            case "WALL": WallSkill.Instance.Use(); break;
+            case "SHAKE": ShakeSkill.Instance?.Use(); break;
+            case "BOOM": BoomSkill.Instance.Use(); break;
+        }
+    }
 }

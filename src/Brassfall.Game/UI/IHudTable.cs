@@ -38,6 +38,12 @@ public interface IHudTable
     /// <summary>Whether the skill ("WALL", "SHAKE" or "BOOM") is cooling down.</summary>
     bool IsSkillCd(string skill);
 
+    /// <summary>The skill's cool-down in seconds.</summary>
+    float SkillCd(string skill);
+
+    /// <summary>Fires the skill on the table (its <c>Use()</c>).</summary>
+    void UseSkill(string skill);
+
     /// <summary>The wall's duration in seconds.</summary>
     float WallDurationTime { get; }
 

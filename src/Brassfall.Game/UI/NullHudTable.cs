@@ -30,7 +30,17 @@ public sealed class NullHudTable : IHudTable
 
     public long WallRemaining { get; set; }
 
+    /// <summary>Cool-downs by skill name; 10 s when not set.</summary>
+    public Dictionary<string, float> Cds { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The skills fired, in order.</summary>
+    public List<string> Used { get; } = [];
+
     public bool IsSkillCd(string skill) => Cooling.Contains(skill);
+
+    public float SkillCd(string skill) => Cds.TryGetValue(skill, out var cd) ? cd : 10f;
+
+    public void UseSkill(string skill) => Used.Add(skill);
 
     public long WallRemainingTime() => WallRemaining;
 }

@@ -27,6 +27,9 @@ public static class UIHooks
     /// </summary>
     public static Action AdSpinsGranted { get; set; } = static () => { };
 
+    /// <summary>Tells the server a skill was used (<c>CMD_TRIG_SKILL</c>): the skill and how it was paid.</summary>
+    public static Action<Protocol.CSProto.SkillID, Protocol.CSProto.TrigSkillType> TrigSkill { get; set; } = static (_, _) => { };
+
     /// <summary>Back to the defaults (tests).</summary>
     public static void Reset()
     {
@@ -36,5 +39,6 @@ public static class UIHooks
         BattleInit = null;
         RoleId = static () => 0;
         AdSpinsGranted = static () => { };
+        TrigSkill = static (_, _) => { };
     }
 }

@@ -15,6 +15,9 @@ public sealed class TableBot(Battle battle)
 
     public float SkillInterval { get; set; } = 12f;
 
+    /// <summary>Whether the bot fires skills itself; off when the game's windows offer them (the offer bot uses those).</summary>
+    public bool UseSkills { get; set; } = true;
+
     public void Update(float dt)
     {
         // A player does not tap the table through a video.
@@ -37,7 +40,7 @@ public sealed class TableBot(Battle battle)
             }
         }
 
-        if (skillClock >= SkillInterval)
+        if (UseSkills && skillClock >= SkillInterval)
         {
             skillClock = 0;
             switch (skill++ % 3)

@@ -10,7 +10,8 @@ namespace Brassfall.Game.UI.Testing;
 
 /// <summary>
 /// The autoplay player's eyes on the offers: it asks for more coins when the drops run out, takes
-/// the free-spin and doubling offers, presses the video buttons the way a player does, watches each video to the
+/// the free-spin and doubling offers, uses the skills through their HUD buttons and sheet, presses
+/// the video buttons the way a player does, watches each video to the
 /// end and closes it, and now and then closes one early to skip it.
 /// </summary>
 /// <remarks>Main thread only. Runs on the frame's wall-clock time, so it keeps going while a video pauses the game.</remarks>
@@ -28,10 +29,18 @@ public sealed class OfferBot(Battle battle)
     // The video offers the bot takes whenever one is open.
     private static readonly string[] OfferWindows = [nameof(AdSpinWindow), nameof(SlotDoubleCoinWindow), nameof(SlotDoubleGreenWindow)];
 
+    private static readonly string[] Skills = ["BOOM", "SHAKE", "WALL"];
+
     private float windowClock;
+    private float skillClock;
+    private int skill;
+    private int presses;
     private float videoClock;
     private bool inVideo;
     private bool skipThisOne;
+
+    /// <summary>Seconds between two presses of a skill button of the HUD.</summary>
+    public float SkillInterval { get; set; } = 12f;
 
     /// <summary>Percent of the videos the bot closes before they end.</summary>
     public int SkipPercent { get; set; } = 15;
@@ -63,6 +72,26 @@ public sealed class OfferBot(Battle battle)
             return;
         }
 
+        if (ui.GetWindow(nameof(SkillWindow)) is SkillWindow { IsShow: true, uis: { } sheet })
+        {
+            // Free while free uses last, else the video; a sheet whose video never comes is left after two tries.
+            if (presses >= 2)
+            {
+                sheet.bgLoader?.OnClick.Call();
+                presses = 0;
+                return;
+            }
+
+            if (windowClock >= ReadTime)
+            {
+                presses++;
+            }
+
+            Press(sheet.freeCtr?.SelectedPage == "yes" ? sheet.freeBtn : sheet.adBtn);
+            return;
+        }
+
+        presses = 0;
         foreach (var name in OfferWindows)
         {
             if (ui.GetWindow(name) is OfferWindow { IsShow: true } offer)
@@ -76,6 +105,21 @@ public sealed class OfferBot(Battle battle)
         {
             hud.adSpinBtn?.OnClick.Call();
             windowClock = 0;
+            return;
+        }
+
+        skillClock += dt;
+        if (skillClock >= SkillInterval && ui.GetWindow(nameof(MainWindow)) is MainWindow { uis: { } bar })
+        {
+            skillClock = 0;
+            windowClock = 0;
+            var button = Skills[skill++ % Skills.Length] switch
+            {
+                "WALL" => bar.wallBtn,
+                "SHAKE" => bar.shakeBtn,
+                _ => bar.boomBtn,
+            };
+            button?.OnClick.Call();
             return;
         }
 

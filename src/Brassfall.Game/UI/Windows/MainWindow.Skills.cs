@@ -85,7 +85,21 @@ public sealed partial class MainWindow
     private static void ShowNotice(string text) =>
         UIManager.Singleton.OpenAndSendMessage(nameof(CommonTipsWindow), UILayer.HUD1, WindowMessageID.CommonTipsShowTips, text);
 
-    private static void OfferSkill(string eventName, string skill, int freeId, int advId)
+    /// <summary>
+    /// The W, S and B keys: the same offer as the skill's HUD button, except that a free use left
+    /// fires at once instead of opening the sheet.
+    /// </summary>
+    public static void SkillKey(string skill)
+    {
+        switch (skill)
+        {
+            case "WALL": OfferSkill(AnalyticsEventID.Btn_Wall, skill, DataID.wallSkillFreeCountXXXX, DataID.wallAdvCountXXXX, freeAtOnce: true); break;
+            case "SHAKE": OfferSkill(AnalyticsEventID.Btn_Shake, skill, DataID.shakeSkillFreeCountXXXX, DataID.shakeAdvCountXXXX, freeAtOnce: true); break;
+            case "BOOM": OfferSkill(AnalyticsEventID.Btn_Boom, skill, DataID.boomSkillFreeCountXXXX, DataID.boomAdvCountXXXX, freeAtOnce: true); break;
+        }
+    }
+
+    private static void OfferSkill(string eventName, string skill, int freeId, int advId, bool freeAtOnce = false)
     {
         AnalyticsManager.LogEvent(eventName);
         if (UIHooks.Table.IsSkillCd(skill))
@@ -96,6 +110,12 @@ public sealed partial class MainWindow
         if ((!VideoReady() && Stat(freeId) <= 0) || Stat(advId) <= 0)
         {
             ShowNotice(AdFailedText);
+            return;
+        }
+
+        if (freeAtOnce && Stat(freeId) > 0)
+        {
+            SkillWindow.UseFree(skill);
             return;
         }
 
