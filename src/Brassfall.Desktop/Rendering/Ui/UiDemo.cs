@@ -11,12 +11,12 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// What <c>--ui</c> shows. Without a game session (the demo table): the chosen window over the table
 /// with sample counters. With one the game opens its own windows (login, then the HUD); "settings"
 /// then opens the settings sheet as soon as the HUD is up. "ad" plays a simulated video over either,
-/// already some seconds into its countdown.
+/// already some seconds into its countdown. "reward" shows the daily gift over the demo HUD.
 /// </summary>
 internal static class UiDemo
 {
     /// <summary>The pages <c>--ui</c> accepts.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none"];
+    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward"];
 
     /// <summary>Seconds the demo video has run when it appears.</summary>
     private const float AdDemoSeconds = 5.5f;
@@ -57,7 +57,19 @@ internal static class UiDemo
         }
 
         ShowHud(ui, page == "settings");
+        if (page == "reward")
+        {
+            ShowReward(ui);
+        }
+
         return null;
+    }
+
+    // The daily gift over the sample HUD, its amount still hidden from the counter.
+    private static void ShowReward(UIManager ui)
+    {
+        UIHooks.Table = new NullHudTable { dailyGreenCoinXXXX = 50 };
+        ui.OpenWindow(nameof(GiftBagWindow), UILayer.HUD1, true, 0);
     }
 
     private static void ShowHud(UIManager ui, bool settings)
