@@ -56,20 +56,19 @@ internal static class UiDemo
             return null;
         }
 
+        if (page == "reward")
+        {
+            // The sample player's daily gift, credited but not yet shown by the counter.
+            UIHooks.Table = new NullHudTable { dailyGreenCoinXXXX = 50 };
+        }
+
         ShowHud(ui, page == "settings");
         if (page == "reward")
         {
-            ShowReward(ui);
+            ui.OpenWindow(nameof(GiftBagWindow), UILayer.HUD1, true, 0);
         }
 
         return null;
-    }
-
-    // The daily gift over the sample HUD, its amount still hidden from the counter.
-    private static void ShowReward(UIManager ui)
-    {
-        UIHooks.Table = new NullHudTable { dailyGreenCoinXXXX = 50 };
-        ui.OpenWindow(nameof(GiftBagWindow), UILayer.HUD1, true, 0);
     }
 
     private static void ShowHud(UIManager ui, bool settings)
