@@ -67,6 +67,7 @@ internal static partial class UiBuilder
                 t.Align = ParseEnum(d.Align, t.Align);
                 t.VerticalAlign = ParseEnum(d.VAlign, t.VerticalAlign);
                 t.SingleLine = d.SingleLine ?? t.SingleLine;
+                t.MinFontSize = d.MinFontSize ?? t.MinFontSize;
                 t.Color = ParseColor(d.Color) ?? t.Color;
                 t.OutlineColor = ParseColor(d.OutlineColor) ?? t.OutlineColor;
                 t.OutlineSize = d.OutlineSize ?? t.OutlineSize;

@@ -2,7 +2,7 @@ namespace Brassfall.Engine.UI;
 
 /// <summary>
 /// Text in a box. The text never overflows the box: a single-line field shrinks its font to fit,
-/// a multi-line one wraps and then shrinks.
+/// a multi-line one wraps and then shrinks; what still does not fit at <see cref="MinFontSize"/> is cut with an ellipsis.
 /// </summary>
 public class UiTextField : UiObject
 {
@@ -83,6 +83,20 @@ public class UiTextField : UiObject
         }
     } = true;
 
+    /// <summary>
+    /// The smallest size the font shrinks to (at least <see cref="UiTextLayout.MinFontSize"/>); text that
+    /// does not fit at this size is cut and ends with an ellipsis.
+    /// </summary>
+    public float MinFontSize
+    {
+        get;
+        set
+        {
+            field = value;
+            layout = null;
+        }
+    } = UiTextLayout.MinFontSize;
+
     /// <summary>Outline colour.</summary>
     public UiColor OutlineColor { get; set; } = UiColor.Black;
 
@@ -99,7 +113,7 @@ public class UiTextField : UiObject
         }
 
         var font = UiSettings.ResolveFont(Font);
-        var (lines, size) = UiTextLayout.Fit(text, Width, Height, font, FontSize, !SingleLine, measurer);
+        var (lines, size) = UiTextLayout.Fit(text, Width, Height, font, FontSize, !SingleLine, measurer, MinFontSize);
         var lineHeight = measurer.LineHeight(font, size);
         var total = lines.Count * lineHeight;
         var top = VerticalAlign switch

@@ -29,6 +29,35 @@ public class UiTextLayoutTests
         Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), string.Concat(block.Lines.Select(l => l.Text)).Replace(" ", "", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("1,000,000,000,000+", 100, 40, true, 20, new[] { "1,000,000\u2026" })]         // 10 chars of 10 px fit
+    [InlineData("12,345", 100, 40, true, 20, new[] { "12,345" })]                            // fits at 32: untouched
+    [InlineData("aaaa bbbb cccc dddd", 100, 50, false, 20, new[] { "aaaa bbbb", "cccc dddd" })] // wraps, fits at the floor
+    [InlineData("aaaa bbbb cccc dddd eeee", 100, 50, false, 20, new[] { "aaaa bbbb", "cccc dddd\u2026" })] // the third line has no room
+    [InlineData("abcdef", 5, 40, true, 20, new[] { "" })]                                     // not even the mark fits
+    public void Text_too_big_at_the_smallest_size_is_cut_with_an_ellipsis(string text, float w, float h, bool singleLine, float minSize, string[] expected)
+    {
+        var field = new UiTextField { Text = text, FontSize = 32, MinFontSize = minSize, SingleLine = singleLine };
+        field.SetSize(w, h);
+
+        var block = field.Layout(Metric);
+
+        Assert.Equal(expected, block.Lines.Select(l => l.Text));
+        Assert.True(block.FontSize >= minSize);
+        Assert.True(block.TextWidth <= w + 0.01f, $"width {block.TextWidth} > {w}");
+        Assert.True(block.TextHeight <= h + 0.01f, $"height {block.TextHeight} > {h}");
+    }
+
+    [Fact]
+    public void A_huge_text_is_cut_without_measuring_every_prefix()
+    {
+        var counting = new CountingMeasurer();
+        var (lines, _) = UiTextLayout.Fit(new string('9', 200_000), 100, 40, "f", 32, wrap: false, counting, minFontSize: 20);
+
+        Assert.Equal(new string('9', 9) + UiTextLayout.Ellipsis, Assert.Single(lines));
+        Assert.True(counting.Calls < 200, $"{counting.Calls} measurements");
+    }
+
     [Fact]
     public void Wrapped_lines_break_at_spaces_and_are_aligned()
     {
@@ -53,5 +82,18 @@ public class UiTextLayoutTests
         Assert.True(field.Layout(Metric).FontSize < 20);
         field.SetSize(400, 30);
         Assert.Equal(20, field.Layout(Metric).FontSize, 1);
+    }
+
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        public int Calls { get; private set; }
+
+        public float MeasureWidth(string text, string font, float fontSize)
+        {
+            Calls++;
+            return Metric.MeasureWidth(text, font, fontSize);
+        }
+
+        public float LineHeight(string font, float fontSize) => Metric.LineHeight(font, fontSize);
     }
 }

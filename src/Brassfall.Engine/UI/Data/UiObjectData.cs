@@ -62,6 +62,8 @@ internal sealed class UiObjectData
 
     public bool? SingleLine { get; set; }
 
+    public float? MinFontSize { get; set; }
+
     public string? OutlineColor { get; set; }
 
     public float? OutlineSize { get; set; }
