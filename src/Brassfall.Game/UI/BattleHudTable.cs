@@ -18,6 +18,10 @@ public sealed class BattleHudTable : IHudTable
 
     public bool disableRedeemXXXX => B?.disableRedeemXXXX ?? false;
 
+    public string exchangeUrl => B?.exchangeUrl ?? "";
+
+    public long offlineTime => B?.offlineTime ?? 0;
+
     public int freeSpinShowTimeXXXX => B?.freeSpinShowTimeXXXX ?? Defaults.freeSpinShowTimeXXXX;
 
     public int showFreeSpinViewCdXXXX => B?.showFreeSpinViewCdXXXX ?? Defaults.showFreeSpinViewCdXXXX;

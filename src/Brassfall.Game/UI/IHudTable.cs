@@ -20,6 +20,12 @@ public interface IHudTable
     /// <summary>The server switched the cash-out entry off.</summary>
     bool disableRedeemXXXX { get; }
 
+    /// <summary>The redemption page from the login answer (<c>shop_jump_url</c>); the identity token is appended to it.</summary>
+    string exchangeUrl { get; }
+
+    /// <summary>Seconds the player was away, computed at login.</summary>
+    long offlineTime { get; }
+
     /// <summary>Seconds the free-spin offer shows.</summary>
     int freeSpinShowTimeXXXX { get; }
 

@@ -13,6 +13,10 @@ public sealed class NullHudTable : IHudTable
 
     public bool disableRedeemXXXX { get; set; }
 
+    public string exchangeUrl { get; set; } = "";
+
+    public long offlineTime { get; set; }
+
     public int freeSpinShowTimeXXXX { get; set; } = 90;
 
     public int showFreeSpinViewCdXXXX { get; set; } = 180;
