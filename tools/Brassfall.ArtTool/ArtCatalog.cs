@@ -16,6 +16,7 @@ public static class ArtCatalog
         Add(all, "Effects", EffectArt.All());
         Add(all, "Slot machine", SlotArt.All());
         Add(all, "Precious items", PreciousArt.All());
+        Add(all, "Cash out", CashOutArt.All());
         Check(all);
         return all;
     }
