@@ -6,7 +6,10 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Brassfall.Desktop.Rendering;
 
-/// <summary>The lit instancing shader, its uniform locations and the raylib material that carries it.</summary>
+/// <summary>
+/// The lit instancing shader, its uniform locations and the raylib material that carries it; the
+/// textured variant also takes an image in the material's diffuse map and a texture offset per draw.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
@@ -20,6 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int lightColor;
     private readonly int ambient;
     private readonly int viewPos;
+    private readonly int uvOffset;
     private EngineMaterial? current;
 
     private LitShader(Shader shader)
@@ -36,15 +40,16 @@ internal sealed unsafe class LitShader : IDisposable
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambient = Raylib.GetShaderLocation(shader, "ambient");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        uvOffset = Raylib.GetShaderLocation(shader, "uvOffset");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
 
     public RlMaterial Material;
 
-    public static LitShader? TryLoad(out string error)
+    public static LitShader? TryLoad(out string error, bool textured = false)
     {
-        var s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, textured ? ShaderSources.LitFragmentTextured : ShaderSources.LitFragment);
         if (!IsUsable(s, out error))
         {
             return null;
@@ -94,6 +99,16 @@ internal sealed unsafe class LitShader : IDisposable
         // Rough non-metals (felt, wood, rubber) get a fine grain so large flat areas do not look like plastic.
         var g = m.Metalness < 0.5f && m.Roughness >= 0.7f ? 0.35f : 0f;
         Raylib.SetShaderValue(shader, grain, g, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The image and its offset for the next draw (the textured variant only).</summary>
+    public void SetTexture(Texture2D texture, Vector2 offset)
+    {
+        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+        // Only the fraction matters to a repeating image, and a small number keeps the sampling precise
+        // after a reel has rolled many turns.
+        var wrapped = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+        Raylib.SetShaderValue(shader, uvOffset, wrapped, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

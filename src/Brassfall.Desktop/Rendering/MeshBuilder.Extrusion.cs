@@ -53,7 +53,7 @@ internal static partial class MeshBuilder
             foreach (var p in pts)
             {
                 var uv = (p - min) / span;
-                m.AddVertex(new Vector3(p, z), normal, new Vector2(uv.X, 1 - uv.Y));
+                m.AddVertex(new Vector3(p, z), normal, uv);
             }
 
             for (var t = 0; t < tris.Count; t += 3)

@@ -13,7 +13,7 @@ internal static partial class MeshBuilder
         for (var r = 0; r <= rings; r++)
         {
             var lat = (MathF.PI / 2f) - (r * MathF.PI / rings);
-            AddRing(m, radii, lat, 0f, segments, (float)r / rings);
+            AddRing(m, radii, lat, 0f, segments, 1f - ((float)r / rings));
         }
 
         StitchRings(m, 0, rings, segments);
@@ -34,13 +34,13 @@ internal static partial class MeshBuilder
         for (var r = 0; r <= quarter; r++, rows++)
         {
             var lat = (MathF.PI / 2f) * (1f - ((float)r / quarter));
-            AddRing(m, radii, lat, half, segments, rows / (2f * quarter + 1f));
+            AddRing(m, radii, lat, half, segments, 1f - (rows / (2f * quarter + 1f)));
         }
 
         for (var r = 0; r <= quarter; r++, rows++)
         {
             var lat = -(MathF.PI / 2f) * r / quarter;
-            AddRing(m, radii, lat, -half, segments, rows / (2f * quarter + 1f));
+            AddRing(m, radii, lat, -half, segments, 1f - (rows / (2f * quarter + 1f)));
         }
 
         StitchRings(m, 0, rows - 1, segments);
@@ -70,8 +70,8 @@ internal static partial class MeshBuilder
                 var (s, c) = MathF.SinCos(i * MathF.Tau / segments);
                 var n = new Vector3(n2.X * c, n2.Y, n2.X * s);
                 var u = (float)i / segments;
-                m.AddVertex(new Vector3(a.X * c, a.Y, a.X * s), n, new Vector2(u, 1f - ((float)p / (profile.Count - 1))));
-                m.AddVertex(new Vector3(b.X * c, b.Y, b.X * s), n, new Vector2(u, 1f - ((float)(p + 1) / (profile.Count - 1))));
+                m.AddVertex(new Vector3(a.X * c, a.Y, a.X * s), n, new Vector2(u, (float)p / (profile.Count - 1)));
+                m.AddVertex(new Vector3(b.X * c, b.Y, b.X * s), n, new Vector2(u, (float)(p + 1) / (profile.Count - 1)));
             }
 
             for (var i = 0; i < segments; i++)

@@ -6,6 +6,8 @@ namespace Brassfall.Desktop.Rendering;
 /// <summary>
 /// Builds the one shared mesh of a <see cref="Shape"/>. Meshes are indexed and kept lean: the
 /// software rasteriser's cost follows the vertex count, and a coin is drawn a thousand times.
+/// Texture coordinates follow the renderer's textures, whose v = 0 is the image's bottom row: on an
+/// upright face v grows upward, so an image shows the right way up.
 /// </summary>
 internal static partial class MeshBuilder
 {
@@ -17,6 +19,7 @@ internal static partial class MeshBuilder
         ShapeKind.Capsule => Capsule(shape.Size, shape.Segments),
         ShapeKind.Extrusion => shape.Profile.Count >= 3 ? Extrusion(shape.Profile, shape.Size.Z) : Box(shape.Size),
         ShapeKind.Lathe => shape.Profile.Count >= 2 ? Lathe(shape.Profile, shape.Segments) : Cylinder(shape.Size, shape.Segments),
+        ShapeKind.Drum => Drum(shape.Size, shape.Segments),
         _ => Box(shape.Size),
     };
 
@@ -40,10 +43,10 @@ internal static partial class MeshBuilder
             var c = n * h;
             var du = u * h;
             var dv = v * h;
-            var a = m.AddVertex(c - du - dv, n, new Vector2(0, 1));
-            var b = m.AddVertex(c + du - dv, n, new Vector2(1, 1));
-            var d = m.AddVertex(c + du + dv, n, new Vector2(1, 0));
-            var e = m.AddVertex(c - du + dv, n, new Vector2(0, 0));
+            var a = m.AddVertex(c - du - dv, n, new Vector2(0, 0));
+            var b = m.AddVertex(c + du - dv, n, new Vector2(1, 0));
+            var d = m.AddVertex(c + du + dv, n, new Vector2(1, 1));
+            var e = m.AddVertex(c - du + dv, n, new Vector2(0, 1));
             m.AddQuad(a, b, d, e);
         }
 
@@ -67,8 +70,8 @@ internal static partial class MeshBuilder
             var (s, c) = MathF.SinCos(i * MathF.Tau / segments);
             var n = Vector3.Normalize(new Vector3(c / rx, 0, s / rz));
             var u = (float)i / segments;
-            m.AddVertex(new Vector3(c * rx, -hy, s * rz), n, new Vector2(u, 1));
-            m.AddVertex(new Vector3(c * rx, hy, s * rz), n, new Vector2(u, 0));
+            m.AddVertex(new Vector3(c * rx, -hy, s * rz), n, new Vector2(u, 0));
+            m.AddVertex(new Vector3(c * rx, hy, s * rz), n, new Vector2(u, 1));
         }
 
         for (var i = 0; i < segments; i++)

@@ -30,6 +30,8 @@ internal sealed partial class SceneRenderer
         }
 
         shadows.Clear();
+        texturedOpaque.Clear();
+        texturedTransparent.Clear();
         light = null;
         physics = scene.HasPhysics;
         foreach (var root in scene.Roots)
@@ -76,6 +78,11 @@ internal sealed partial class SceneRenderer
     {
         var shape = r.Shape;
         var material = r.Material;
+        if (material.Texture != null && TryAddTextured(r, material))
+        {
+            return;
+        }
+
         RenderBatch batch;
         // Coins arrive in long runs of the same shape and material: skip the dictionary for those.
         if (lastBatch != null && ReferenceEquals(shape, lastShape) && ReferenceEquals(material, lastBatch.Material))

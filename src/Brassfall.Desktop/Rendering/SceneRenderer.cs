@@ -12,7 +12,8 @@ namespace Brassfall.Desktop.Rendering;
 /// <summary>
 /// Draws a scene's mesh renderers: one shared mesh per shape, one instanced draw per shape and
 /// material, a directional light with a metal-friendly shading model, and soft contact shadows
-/// under small round things such as coins.
+/// under small round things such as coins. Meshes whose material has an image get a draw of their
+/// own with their texture offset (the slot machine's reels).
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -115,6 +116,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawBatch(b);
         }
 
+        DrawTextured(texturedOpaque, cam.Position);
         t = RenderTimings.Mark(ref Timings.Opaque, t);
         if (ShadowsEnabled)
         {
@@ -128,6 +130,8 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             DrawBatch(b);
         }
+
+        DrawTextured(texturedTransparent, cam.Position);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -150,6 +154,8 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
+        texturedLit?.Dispose();
         lit.Dispose();
         shadows.Dispose();
     }

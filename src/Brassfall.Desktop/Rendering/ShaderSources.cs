@@ -1,8 +1,15 @@
 namespace Brassfall.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources: a lit instancing shader and the contact-shadow decal.</summary>
+/// <summary>GLSL 330 sources: a lit instancing shader (plain and textured) and the contact-shadow decal.</summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The lit fragment stage for textured meshes: the same shading with the image multiplied into the
+    /// base and emissive colours at the mesh's coordinates plus a per-draw offset. A separate program
+    /// rather than a branch keeps the instanced coin shader exactly as cheap as before.
+    /// </summary>
+    public static string LitFragmentTextured { get; } = LitFragment.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal);
+
     // The per-instance model matrix arrives as a mat4 attribute (four vec4 slots); raylib binds the
     // instance buffer to the MatrixModel location, which the renderer points at this attribute.
     public const string LitVertex = """
@@ -49,6 +56,10 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        uniform vec2 uvOffset;
+        #endif
         out vec4 finalColor;
 
         // A dim warm hall with rows of ceiling lamps and a glowing horizon: the bright bands are what
@@ -74,6 +85,14 @@ internal static class ShaderSources
         void main()
         {
             vec3 base = baseColor.rgb * baseColor.rgb;
+            vec3 glow = emissive;
+            #ifdef TEXTURED
+            // Image colours are display colours like baseColor; squared they are close to linear light.
+            vec3 texel = texture(texture0, fragTexCoord + uvOffset).rgb;
+            texel *= texel;
+            base *= texel;
+            glow *= texel;
+            #endif
             if (grain > 0.0)
             {
                 // Felt and wood: fine fibre noise plus slow streaks, in world space so instances differ.
@@ -132,7 +151,7 @@ internal static class ShaderSources
             float hemi = 0.5 + 0.5 * N.y;
             vec3 envDiffuse = base * (1.0 - metalness) * ambient * (0.6 + 0.8 * hemi);
 
-            vec3 color = direct + envSpec + envDiffuse + emissive;
+            vec3 color = direct + envSpec + envDiffuse + glow;
             // Filmic curve, then gamma 2 (close enough to sRGB, and cheap).
             color = (color * (2.51 * color + 0.03)) / (color * (2.43 * color + 0.59) + 0.14);
             finalColor = vec4(sqrt(clamp(color, 0.0, 1.0)), baseColor.a);
