@@ -21,6 +21,9 @@ public static class ArtCatalog
         return all;
     }
 
+    /// <summary>The 3D scene's textures, written to assets/Textures rather than beside the UI images.</summary>
+    public static IReadOnlyList<ArtImage> Textures() => [.. ReelTexture.All().Select(i => i with { Family = "Textures" })];
+
     /// <summary>Names must be unique and insets must leave a stretchable centre, or the game would slice garbage.</summary>
     private static void Check(List<ArtImage> all)
     {

@@ -1,6 +1,6 @@
 namespace Brassfall.ArtTool;
 
-/// <summary>Draws every UI image from code and writes the PNGs, their README table and the contact sheet.</summary>
+/// <summary>Draws every UI image from code and writes the PNGs, their README table and the contact sheet, then the 3D scene's textures.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -8,14 +8,29 @@ public static class Program
         var options = ToolOptions.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: Brassfall.ArtTool [--out DIR] [--sheet FILE] [--no-sheet] [--only FAMILY|PREFIX] [--mock FILE]");
+            Console.Error.WriteLine("usage: Brassfall.ArtTool [--out DIR] [--textures DIR] [--sheet FILE] [--no-sheet] [--only FAMILY|PREFIX] [--mock FILE]");
             return 2;
         }
 
         var images = ArtCatalog.All();
+        var textures = ArtCatalog.Textures();
         if (options.Only is { } only)
         {
-            images = [.. images.Where(i => i.Family.Equals(only, StringComparison.OrdinalIgnoreCase) || i.Name.StartsWith(only, StringComparison.Ordinal))];
+            bool Keep(ArtImage i) => i.Family.Equals(only, StringComparison.OrdinalIgnoreCase) || i.Name.StartsWith(only, StringComparison.Ordinal);
+            images = [.. images.Where(Keep)];
+            textures = [.. textures.Where(Keep)];
+        }
+
+        foreach (var art in textures)
+        {
+            using var image = Renderer.Render(art);
+            Renderer.WritePng(image, Path.Combine(options.TexturesDir, art.FileName));
+            Console.WriteLine($"wrote {Path.Combine(options.TexturesDir, art.FileName)} ({art.Use})");
+        }
+
+        if (images.Count == 0)
+        {
+            return 0;
         }
 
         Directory.CreateDirectory(options.OutDir);

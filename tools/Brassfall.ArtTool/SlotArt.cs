@@ -23,6 +23,9 @@ public static class SlotArt
         [11] = ("777", Sevens),
     };
 
+    /// <summary>Draws the symbol of result <paramref name="id"/> into the 128×128 square at the canvas origin.</summary>
+    public static void DrawSymbol(SKCanvas c, int id) => Symbols[id].Draw(c);
+
     public static IEnumerable<ArtImage> All()
     {
         foreach (var (id, (what, draw)) in Symbols.OrderBy(kv => kv.Key))

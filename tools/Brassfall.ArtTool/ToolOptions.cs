@@ -1,12 +1,13 @@
 namespace Brassfall.ArtTool;
 
 /// <summary>Command line of the tool; paths default to the repository layout found from the working folder. <c>--only</c> keeps the images of one family or name prefix, for previews.</summary>
-public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only, string? MockPath)
+public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only, string? MockPath, string TexturesDir)
 {
     public static ToolOptions? Parse(string[] args)
     {
         var root = FindRepoRoot(Directory.GetCurrentDirectory());
         var outDir = Path.Combine(root, "assets", "UI", "images");
+        var texturesDir = Path.Combine(root, "assets", "Textures");
         string? sheet = Path.Combine(root, "docs", "ui-art-sheet.png");
         string? only = null;
         string? mock = null;
@@ -23,6 +24,9 @@ public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only,
                 case "--only" when i + 1 < args.Length:
                     only = args[++i];
                     break;
+                case "--textures" when i + 1 < args.Length:
+                    texturesDir = Path.GetFullPath(args[++i]);
+                    break;
                 case "--mock" when i + 1 < args.Length:
                     mock = Path.GetFullPath(args[++i]);
                     break;
@@ -34,7 +38,7 @@ public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only,
             }
         }
 
-        return new ToolOptions(outDir, sheet, only, mock);
+        return new ToolOptions(outDir, sheet, only, mock, texturesDir);
     }
 
     /// <summary>The nearest folder upward that holds the solution file; the working folder when there is none.</summary>
