@@ -60,12 +60,17 @@ internal static class Json
         return m;
     }
 
-    public static JsonObject Mat(string color, float metal, float rough, string? emissive = null)
+    public static JsonObject Mat(string color, float metal, float rough, string? emissive = null, string? texture = null)
     {
         var m = new JsonObject { ["color"] = color, ["metalness"] = metal, ["roughness"] = rough };
         if (emissive != null)
         {
             m["emissive"] = emissive;
+        }
+
+        if (texture != null)
+        {
+            m["texture"] = texture;
         }
 
         return m;

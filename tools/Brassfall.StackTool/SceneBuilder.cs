@@ -8,7 +8,7 @@ namespace Brassfall.StackTool;
 /// The playfield is 3 wide, its top at table-local height 0, from z = −2.3 (front edge) to 1.0 (back);
 /// the table frame is tilted 2° so the front sits a little lower.
 /// </summary>
-internal static class SceneBuilder
+internal static partial class SceneBuilder
 {
     public const float Width = 3f;
     public const float FrontZ = -2.3f;
@@ -34,6 +34,7 @@ internal static class SceneBuilder
         Triggers(table);
         Skills(table);
         Cabinet(table);
+        SlotMachine(table);
         return root;
     }
 
