@@ -12,9 +12,29 @@ public sealed class BattleHudTable : IHudTable
 
     public int dropLimit => B?.dropLimit ?? Defaults.dropLimit;
 
-    public long newPlayerInitGreenCoinXXXX => B?.newPlayerInitGreenCoinXXXX ?? 0;
+    public long newPlayerInitGreenCoinXXXX
+    {
+        get => B?.newPlayerInitGreenCoinXXXX ?? 0;
+        set
+        {
+            if (B is { } b)
+            {
+                b.newPlayerInitGreenCoinXXXX = value;
+            }
+        }
+    }
 
-    public long dailyGreenCoinXXXX => B?.dailyGreenCoinXXXX ?? 0;
+    public long dailyGreenCoinXXXX
+    {
+        get => B?.dailyGreenCoinXXXX ?? 0;
+        set
+        {
+            if (B is { } b)
+            {
+                b.dailyGreenCoinXXXX = value;
+            }
+        }
+    }
 
     public bool disableRedeemXXXX => B?.disableRedeemXXXX ?? false;
 

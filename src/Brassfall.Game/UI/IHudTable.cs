@@ -11,11 +11,11 @@ public interface IHudTable
     /// <summary>The drop cap from the login answer.</summary>
     int dropLimit { get; }
 
-    /// <summary>New-player green money credited but not yet revealed, hundredths.</summary>
-    long newPlayerInitGreenCoinXXXX { get; }
+    /// <summary>New-player green money credited but not yet revealed, hundredths; the reward windows lower it as they reveal it.</summary>
+    long newPlayerInitGreenCoinXXXX { get; set; }
 
-    /// <summary>Daily-login green money credited but not yet revealed, hundredths.</summary>
-    long dailyGreenCoinXXXX { get; }
+    /// <summary>Daily-login green money credited but not yet revealed, hundredths; the gift and reward windows lower it as they reveal it.</summary>
+    long dailyGreenCoinXXXX { get; set; }
 
     /// <summary>The server switched the cash-out entry off.</summary>
     bool disableRedeemXXXX { get; }

@@ -8,13 +8,22 @@ public sealed class UIExport_GiftBagWindowByName
     /// <summary>The bound component.</summary>
     public readonly UiComponent root;
 
+    /// <summary>The collect button (child "btn_collect").</summary>
     public readonly UiButton? btn_click;
+
+    /// <summary>Hosts the glow behind the gift.</summary>
+    public readonly UiGraph? eftGraph;
+
+    /// <summary>The gift's amount.</summary>
+    public readonly UiTextField? amountTxt;
 
     public UIExport_GiftBagWindowByName(UiComponent root)
     {
         ArgumentNullException.ThrowIfNull(root);
         this.root = root;
         btn_click = root.GetChild("btn_collect")?.AsButton;
+        eftGraph = root.GetChild("eftGraph")?.AsGraph;
+        amountTxt = root.GetChild("amountTxt")?.AsTextField;
     }
 
     /// <summary>Texts come from the package as they are; there is nothing to translate.</summary>

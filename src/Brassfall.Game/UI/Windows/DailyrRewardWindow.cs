@@ -1,17 +1,24 @@
-using Brassfall.Game.UI.Bindings;
-
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The daily reward, built from the new-player reward's component (registered; nothing opens it). Shows its layout with a "coming" body for now.</summary>
-public class DailyrRewardWindow : ComingWindow
+/// <summary>
+/// Reveals the daily login green money (<see cref="IHudTable.dailyGreenCoinXXXX"/>) with nine coins of
+/// the new-player reward's layout; what the coins leave over is uncovered at the close. Registered and
+/// working; the game does not open it by itself.
+/// </summary>
+public sealed class DailyrRewardWindow : RewardRevealWindow
 {
     public DailyrRewardWindow()
-        : base(nameof(DailyrRewardWindow), WinResConfig.DailyrRewardWindow)
+        : base(nameof(DailyrRewardWindow), 9)
     {
     }
 
-    public UIExport_NewPlayerRewardWindowByName? uis { get; private set; }
+    /// <inheritdoc />
+    protected override long Amount
+    {
+        get => UIHooks.Table.dailyGreenCoinXXXX;
+        set => UIHooks.Table.dailyGreenCoinXXXX = value;
+    }
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_NewPlayerRewardWindowByName(contentPane!);
+    protected override string Title => "DAILY REWARD";
 }

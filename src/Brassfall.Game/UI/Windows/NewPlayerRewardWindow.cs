@@ -1,17 +1,26 @@
-using Brassfall.Game.UI.Bindings;
-
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The new-player reward (registered; nothing opens it). Shows its layout with a "coming" body for now.</summary>
-public class NewPlayerRewardWindow : ComingWindow
+/// <summary>
+/// Reveals a new account's starting green money (<see cref="IHudTable.newPlayerInitGreenCoinXXXX"/>) with
+/// ten coins, the tenth uncovering what is left. Registered and working; the game does not open it by itself.
+/// </summary>
+public sealed class NewPlayerRewardWindow : RewardRevealWindow
 {
     public NewPlayerRewardWindow()
-        : base(nameof(NewPlayerRewardWindow), WinResConfig.NewPlayerRewardWindow)
+        : base(nameof(NewPlayerRewardWindow), 10)
     {
     }
 
-    public UIExport_NewPlayerRewardWindowByName? uis { get; private set; }
+    /// <inheritdoc />
+    protected override long Amount
+    {
+        get => UIHooks.Table.newPlayerInitGreenCoinXXXX;
+        set => UIHooks.Table.newPlayerInitGreenCoinXXXX = value;
+    }
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_NewPlayerRewardWindowByName(contentPane!);
+    protected override bool LastCoinTakesTheRest => true;
+
+    /// <inheritdoc />
+    protected override string Title => "WELCOME CASH";
 }
