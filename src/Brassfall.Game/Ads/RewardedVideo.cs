@@ -14,12 +14,15 @@ namespace Brassfall.Game.Ads;
 /// </remarks>
 public static class RewardedVideo
 {
+    /// <summary>The notice when no video is ready to show.</summary>
+    public const string NoVideoTip = "Ad failed to load,please try again later.";
+
     /// <summary>The notice when the cool-down has not passed.</summary>
     public const string TooSoonTip = "Excessive cliks on Ads, please wait for a while.";
 
     /// <summary>
-    /// Shows a rewarded video for <paramref name="button"/> unless its cool-down holds it back (then
-    /// the notice opens and false is returned). <paramref name="reward"/> runs when the video was
+    /// Shows a rewarded video for <paramref name="button"/> unless its cool-down holds it back or no
+    /// video is ready (then a notice opens and false is returned). <paramref name="reward"/> runs when the video was
     /// watched, before today's ad count grows; <paramref name="fallback"/> when it failed or was skipped.
     /// </summary>
     public static bool Show(UiObject? button, Action reward, Action? fallback = null)
@@ -28,6 +31,14 @@ public static class RewardedVideo
         if (GameTool.isAdDelay(button))
         {
             TableHooks.Windows.OpenWindow("CommonTipsWindow", TableHooks.LayerHUD1, 1, TooSoonTip);
+            return false;
+        }
+
+        // Asking first is what lets the network adapter start a video at all, and a player whose
+        // press finds no video is told so rather than left waiting.
+        if (!AdSdkManager.Instance.IsRewardedVideoAvailable(AdsIDs.RewardedID))
+        {
+            TableHooks.Windows.OpenWindow("CommonTipsWindow", TableHooks.LayerHUD1, 1, NoVideoTip);
             return false;
         }
 

@@ -124,4 +124,15 @@ public sealed class FrequencyControlTests : IDisposable
         Assert.Equal(1, ads.Shows);
         Assert.Contains($"open CommonTipsWindow 3 1 {RewardedVideo.TooSoonTip}", t.Windows.Calls);
     }
+
+    [Fact]
+    public void A_press_with_no_video_ready_says_so_and_shows_nothing()
+    {
+        ads.VideoReady = false;
+
+        Assert.False(RewardedVideo.Show(new UiObject(), () => { }));
+
+        Assert.Equal(0, ads.Shows);
+        Assert.Contains($"open CommonTipsWindow 3 1 {RewardedVideo.NoVideoTip}", t.Windows.Calls);
+    }
 }

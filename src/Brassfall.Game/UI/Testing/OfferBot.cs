@@ -23,6 +23,9 @@ public sealed class OfferBot(Battle battle)
     /// <summary>Seconds between two presses of a button the cool-down held back.</summary>
     public const float RetryTime = 5f;
 
+    /// <summary>Presses of a window's button before the bot gives up on it and leaves the window.</summary>
+    public const int MaxPresses = 2;
+
     /// <summary>Seconds into a video the bot skips it, when it decided to.</summary>
     public const float SkipAfter = 2f;
 
@@ -35,6 +38,7 @@ public sealed class OfferBot(Battle battle)
     private float skillClock;
     private int skill;
     private int presses;
+    private BaseWindow? offerShown;
     private float videoClock;
     private bool inVideo;
     private bool skipThisOne;
@@ -68,39 +72,27 @@ public sealed class OfferBot(Battle battle)
         windowClock += dt;
         if (ui.GetWindow(nameof(GetCoinWindow)) is GetCoinWindow { IsShow: true } getCoin)
         {
-            Press(getCoin.uis?.adBtn);
+            Offer(getCoin, getCoin.uis?.adBtn, getCoin.contentPane?.GetChild("closeBtn"));
             return;
         }
 
-        if (ui.GetWindow(nameof(SkillWindow)) is SkillWindow { IsShow: true, uis: { } sheet })
+        if (ui.GetWindow(nameof(SkillWindow)) is SkillWindow { IsShow: true, uis: { } sheet } skillSheet)
         {
-            // Free while free uses last, else the video; a sheet whose video never comes is left after two tries.
-            if (presses >= 2)
-            {
-                sheet.bgLoader?.OnClick.Call();
-                presses = 0;
-                return;
-            }
-
-            if (windowClock >= ReadTime)
-            {
-                presses++;
-            }
-
-            Press(sheet.freeCtr?.SelectedPage == "yes" ? sheet.freeBtn : sheet.adBtn);
+            // Free while free uses last, else the video.
+            Offer(skillSheet, sheet.freeCtr?.SelectedPage == "yes" ? sheet.freeBtn : sheet.adBtn, sheet.bgLoader);
             return;
         }
 
-        presses = 0;
         foreach (var name in OfferWindows)
         {
             if (ui.GetWindow(name) is OfferWindow { IsShow: true } offer)
             {
-                Press(offer.uis?.adBtn);
+                Offer(offer, offer.uis?.adBtn, offer.uis?.nothankLoader);
                 return;
             }
         }
 
+        offerShown = null;
         if (ui.GetWindow(nameof(MainWindow)) is MainWindow { uis: { } hud } && hud.adSpinCtr?.SelectedPage == "yes")
         {
             hud.adSpinBtn?.OnClick.Call();
@@ -130,16 +122,31 @@ public sealed class OfferBot(Battle battle)
         }
     }
 
-    private void Press(UiButton? button)
+    // Presses the window's video (or free) button a little after it opened, again when the
+    // cool-down held it back, and leaves by the window's own way out when two presses brought nothing.
+    private void Offer(BaseWindow window, UiButton? button, UiObject? leave)
     {
-        if (windowClock < ReadTime || button == null)
+        if (offerShown != window)
+        {
+            offerShown = window;
+            presses = 0;
+            windowClock = 0;
+        }
+
+        if (windowClock < ReadTime)
         {
             return;
         }
 
-        button.OnClick.Call();
+        if (presses >= MaxPresses && leave is { Visible: true })
+        {
+            leave.OnClick.Call();
+            offerShown = null;
+            return;
+        }
 
-        // Held back by the cool-down, the window stays: press again a little later.
+        button?.OnClick.Call();
+        presses++;
         windowClock = ReadTime - RetryTime;
     }
 

@@ -12,7 +12,7 @@ namespace Brassfall.Game.UI.Windows;
 public sealed partial class MainWindow
 {
     /// <summary>The notice shown when an offer needs a video and none is ready.</summary>
-    public const string AdFailedText = "Ad failed to load,please try again later.";
+    public const string AdFailedText = RewardedVideo.NoVideoTip;
 
     /// <summary>Each skill button is touchable unless its skill cools down; red dots and glows follow.</summary>
     public void updateSkillBtnState()
