@@ -146,6 +146,8 @@ internal static partial class DesktopApp
                 game.Attach(Loop);
                 window.Events.FocusChanged += game.Focus;
                 window.Events.Quit += game.Close;
+                var notifier = new DesktopNotifier(() => window.Events.Focused);
+                game.Notifications.Outside = n => notifier.Show(n);
             }
             else
             {

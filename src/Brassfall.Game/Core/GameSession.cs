@@ -53,6 +53,9 @@ public sealed partial class GameSession : IDisposable
     /// <summary>The table controller, when the scene has one.</summary>
     public Battle? Battle { get; private set; }
 
+    /// <summary>Shows the local notifications that come due; the host may pass them on to the system too.</summary>
+    public NotificationPoller Notifications { get; private set; } = null!;
+
     /// <summary>True once <see cref="Close"/> ran.</summary>
     public bool IsClosed => closed;
 
@@ -231,6 +234,7 @@ public sealed partial class GameSession : IDisposable
         AddAdapters();
         var launch = new Launch { UseAd = Options.UseAd, ShowSelectServer = Options.ShowSelectServer };
         Launch = new SceneNode("Launch", Scene).AddComponent(launch);
+        Notifications = new SceneNode("Notifications", Scene).AddComponent<NotificationPoller>();
         if (Battle == null)
         {
             // The table saves when focus goes; without one the service's stand-in must, or closing loses play.

@@ -33,5 +33,6 @@ public static class CSWindowRegister
         m.ReqisterWindowType<SlotWindow>();
         m.ReqisterWindowType<GiftBagWindow>();
         m.ReqisterWindowType<GiftBigBagWindow>();
+        m.ReqisterWindowType<NotificationToast>();
     }
 }

@@ -53,4 +53,6 @@ public static class WinResConfig
     public static PackageComNamePair GiftBagWindow { get; set; } = new("Main", "GiftBagWindow");
 
     public static PackageComNamePair GiftBigBagWindow { get; set; } = new("Main", "GiftBigBagWindow");
+
+    public static PackageComNamePair NotificationToast { get; set; } = new("Main", "NotificationToast");
 }
