@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     private float pitch = 1f;
     private bool loop;
     private bool playWhenReady;
+    private bool paused;
 
     /// <summary>The clip played; when null, <see cref="ClipName"/> is looked up in <see cref="AudioSystem"/> on play.</summary>
     public AudioClip? Clip
@@ -81,6 +82,9 @@ public sealed class AudioSource : Component
     /// <summary>Whether it is sounding.</summary>
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
+    /// <summary>Whether <see cref="Pause"/> holds it (also a loop held while its clip was still being made).</summary>
+    public bool IsPaused => paused;
+
     /// <summary>Starts the clip from the beginning; does nothing on a switched-off node or without a clip.</summary>
     public void Play()
     {
@@ -89,6 +93,7 @@ public sealed class AudioSource : Component
             return;
         }
 
+        paused = false;
         var c = ResolveClip();
         if (c == null)
         {
@@ -115,7 +120,42 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         playWhenReady = false;
+        paused = false;
         voice?.Stop();
+    }
+
+    /// <summary>Holds the sound where it is until <see cref="UnPause"/>; does nothing when it is not playing or waiting for its clip.</summary>
+    public void Pause()
+    {
+        if (voice is { IsPlaying: true } v)
+        {
+            v.Pause();
+            paused = true;
+        }
+        else if (playWhenReady)
+        {
+            playWhenReady = false;
+            paused = true;
+        }
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> held it (a loop still waiting for its clip waits again); nothing when not paused.</summary>
+    public void UnPause()
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        paused = false;
+        if (voice != null && voice.Clip == ResolveClip())
+        {
+            voice.Resume();
+        }
+        else
+        {
+            Play();
+        }
     }
 
     /// <inheritdoc />

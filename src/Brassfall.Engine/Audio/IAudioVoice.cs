@@ -24,4 +24,10 @@ public interface IAudioVoice : IDisposable
 
     /// <summary>Stops.</summary>
     void Stop();
+
+    /// <summary>Holds the voice where it is, silent, until <see cref="Resume"/>; an output that cannot hold a voice stops it.</summary>
+    void Pause() => Stop();
+
+    /// <summary>Goes on from where <see cref="Pause"/> held the voice; an output that cannot hold a voice starts it again.</summary>
+    void Resume() => Play();
 }

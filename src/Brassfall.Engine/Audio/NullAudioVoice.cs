@@ -27,6 +27,9 @@ public sealed class NullAudioVoice : IAudioVoice
     /// <inheritdoc />
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Whether <see cref="Pause"/> holds the voice.</summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>How many times <see cref="Play"/> was called.</summary>
     public int PlayCount { get; private set; }
 
@@ -43,12 +46,40 @@ public sealed class NullAudioVoice : IAudioVoice
 
         PlayCount++;
         IsPlaying = true;
+        IsPaused = false;
         remaining = Clip.Length / Math.Max(Pitch, 0.01f);
         output.CountPlay();
     }
 
     /// <inheritdoc />
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        IsPlaying = false;
+        IsPaused = false;
+    }
+
+    /// <inheritdoc />
+    public void Pause()
+    {
+        if (IsPlaying)
+        {
+            IsPlaying = false;
+            IsPaused = true;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            Play();
+            return;
+        }
+
+        IsPaused = false;
+        IsPlaying = !IsDisposed;
+    }
 
     /// <inheritdoc />
     public void Dispose()

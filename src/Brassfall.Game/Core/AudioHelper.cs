@@ -90,6 +90,21 @@ public sealed class AudioHelper : SingletonTemplate<AudioHelper>
     /// <summary>Stops the background track, when there is one.</summary>
     public void StopBGM() => bgm?.Stop();
 
+    /// <summary>Holds the background track where it is, when one plays.</summary>
+    public void PauseBGM() => bgm?.Pause();
+
+    /// <summary>Goes on with the background track from where <see cref="PauseBGM"/> held it; false when no track was held.</summary>
+    public bool ResumeBGM()
+    {
+        if (bgm is not { IsPaused: true } track || track.Node == null || track.Node.IsDestroyed)
+        {
+            return false;
+        }
+
+        track.UnPause();
+        return true;
+    }
+
     /// <summary>An active player of sound <paramref name="name"/>: an idle one from its pool, else a new one; null when the sound does not exist.</summary>
     public AudioSource? GetAudioSource(string name)
     {

@@ -235,6 +235,7 @@ public sealed partial class GameSession : IDisposable
         var launch = new Launch { UseAd = Options.UseAd, ShowSelectServer = Options.ShowSelectServer };
         Launch = new SceneNode("Launch", Scene).AddComponent(launch);
         Notifications = new SceneNode("Notifications", Scene).AddComponent<NotificationPoller>();
+        new SceneNode("Music", Scene).AddComponent<BackgroundMusic>().FollowFocus(Launch);
         if (Battle == null)
         {
             // The table saves when focus goes; without one the service's stand-in must, or closing loses play.

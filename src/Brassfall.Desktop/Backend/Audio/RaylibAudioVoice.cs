@@ -11,6 +11,7 @@ internal sealed class RaylibAudioVoice : IAudioVoice
     private float volume = 1f;
     private float pitch = 1f;
     private bool wantsPlaying;
+    private bool paused;
     private bool disposed;
 
     public RaylibAudioVoice(RaylibAudioOutput output, AudioClip clip, Sound alias)
@@ -50,7 +51,7 @@ internal sealed class RaylibAudioVoice : IAudioVoice
 
     public bool Loop { get; set; }
 
-    public bool IsPlaying => !disposed && (Raylib.IsSoundPlaying(alias) || (Loop && wantsPlaying));
+    public bool IsPlaying => !disposed && !paused && (Raylib.IsSoundPlaying(alias) || (Loop && wantsPlaying));
 
     public void Play()
     {
@@ -60,6 +61,7 @@ internal sealed class RaylibAudioVoice : IAudioVoice
         }
 
         wantsPlaying = true;
+        paused = false;
         Raylib.StopSound(alias);
         Raylib.PlaySound(alias);
     }
@@ -67,9 +69,36 @@ internal sealed class RaylibAudioVoice : IAudioVoice
     public void Stop()
     {
         wantsPlaying = false;
+        paused = false;
         if (!disposed)
         {
             Raylib.StopSound(alias);
+        }
+    }
+
+    public void Pause()
+    {
+        if (disposed || !wantsPlaying || paused)
+        {
+            return;
+        }
+
+        paused = true;
+        Raylib.PauseSound(alias);
+    }
+
+    public void Resume()
+    {
+        if (!paused)
+        {
+            Play();
+            return;
+        }
+
+        paused = false;
+        if (!disposed)
+        {
+            Raylib.ResumeSound(alias);
         }
     }
 
@@ -89,7 +118,7 @@ internal sealed class RaylibAudioVoice : IAudioVoice
     /// <summary>Raylib sounds do not loop by themselves: a looping voice that ran out starts again.</summary>
     internal void KeepLooping()
     {
-        if (!disposed && Loop && wantsPlaying && !Raylib.IsSoundPlaying(alias))
+        if (!disposed && Loop && wantsPlaying && !paused && !Raylib.IsSoundPlaying(alias))
         {
             Raylib.PlaySound(alias);
         }
