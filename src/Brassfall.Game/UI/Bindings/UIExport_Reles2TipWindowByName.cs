@@ -11,6 +11,7 @@ public sealed class UIExport_Reles2TipWindowByName
     public readonly UiButton? closeBtn;
     public readonly UiButton? sopBtn;
     public readonly UiController? platformCtr;
+    public readonly UiController? pageCtr;
 
     public UIExport_Reles2TipWindowByName(UiComponent root)
     {
@@ -19,6 +20,7 @@ public sealed class UIExport_Reles2TipWindowByName
         closeBtn = root.GetChild("closeBtn")?.AsButton;
         sopBtn = root.GetChild("sopBtn")?.AsButton;
         platformCtr = root.GetController("platform");
+        pageCtr = root.GetController("page");
     }
 
     /// <summary>Texts come from the package as they are; there is nothing to translate.</summary>

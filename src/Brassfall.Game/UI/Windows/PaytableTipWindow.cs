@@ -1,9 +1,10 @@
+using Brassfall.Engine.UI;
 using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The slot paytable sheet. Shows its layout with a "coming" body for now.</summary>
-public class PaytableTipWindow : ComingWindow
+/// <summary>The slot machine's paytable: every result with its chance and what it drops, and the average return of a spin.</summary>
+public sealed class PaytableTipWindow : TipSheetWindow
 {
     public PaytableTipWindow()
         : base(nameof(PaytableTipWindow), WinResConfig.PaytableTipWindow)
@@ -13,5 +14,5 @@ public class PaytableTipWindow : ComingWindow
     public UIExport_PaytableTipWindowByName? uis { get; private set; }
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_PaytableTipWindowByName(contentPane!);
+    protected override void Bind(UiComponent content) => uis = new UIExport_PaytableTipWindowByName(content);
 }

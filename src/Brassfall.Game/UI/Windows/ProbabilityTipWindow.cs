@@ -1,9 +1,10 @@
+using Brassfall.Engine.UI;
 using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The drop-probability sheet. Shows its layout with a "coming" body for now.</summary>
-public class ProbabilityTipWindow : ComingWindow
+/// <summary>The treasure odds, opened from the precious-items list: where precious items come from and how often, per spin and for a full collection.</summary>
+public sealed class ProbabilityTipWindow : TipSheetWindow
 {
     public ProbabilityTipWindow()
         : base(nameof(ProbabilityTipWindow), WinResConfig.ProbabilityTipWindow)
@@ -13,5 +14,5 @@ public class ProbabilityTipWindow : ComingWindow
     public UIExport_ProbabilityTipWindowByName? uis { get; private set; }
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_ProbabilityTipWindowByName(contentPane!);
+    protected override void Bind(UiComponent content) => uis = new UIExport_ProbabilityTipWindowByName(content);
 }

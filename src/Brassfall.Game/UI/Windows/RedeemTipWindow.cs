@@ -1,9 +1,10 @@
+using Brassfall.Engine.UI;
 using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The redemption rules sheet. Shows its layout with a "coming" body for now.</summary>
-public class RedeemTipWindow : ComingWindow
+/// <summary>The redemption rules: the four prizes, what each costs, and what the server checks before it takes the price.</summary>
+public sealed class RedeemTipWindow : TipSheetWindow
 {
     public RedeemTipWindow()
         : base(nameof(RedeemTipWindow), WinResConfig.RedeemTipWindow)
@@ -13,5 +14,5 @@ public class RedeemTipWindow : ComingWindow
     public UIExport_RedeemTipWindowByName? uis { get; private set; }
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_RedeemTipWindowByName(contentPane!);
+    protected override void Bind(UiComponent content) => uis = new UIExport_RedeemTipWindowByName(content);
 }

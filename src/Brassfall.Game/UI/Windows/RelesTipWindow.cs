@@ -1,9 +1,10 @@
+using Brassfall.Engine.UI;
 using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The older rules sheet (registered; nothing opens it). Shows its layout with a "coming" body for now.</summary>
-public class RelesTipWindow : ComingWindow
+/// <summary>The game rules: drops, the pusher and its edges, the skills, the slot machine and cashing out.</summary>
+public sealed class RelesTipWindow : TipSheetWindow
 {
     public RelesTipWindow()
         : base(nameof(RelesTipWindow), WinResConfig.RelesTipWindow)
@@ -13,5 +14,5 @@ public class RelesTipWindow : ComingWindow
     public UIExport_RelesTipWindowByName? uis { get; private set; }
 
     /// <inheritdoc />
-    protected override void Bind() => uis = new UIExport_RelesTipWindowByName(contentPane!);
+    protected override void Bind(UiComponent content) => uis = new UIExport_RelesTipWindowByName(content);
 }
