@@ -13,10 +13,10 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// then opens the settings sheet as soon as the HUD is up. "ad" plays a simulated video over either,
 /// already some seconds into its countdown. "reward" shows the daily gift over the demo HUD.
 /// </summary>
-internal static class UiDemo
+internal static partial class UiDemo
 {
     /// <summary>The pages <c>--ui</c> accepts.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward"];
+    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward", "shop", "treasures", "info", "offline"];
 
     /// <summary>Seconds the demo video has run when it appears.</summary>
     private const float AdDemoSeconds = 5.5f;
@@ -25,6 +25,11 @@ internal static class UiDemo
     public static SimulatedAdNetwork? Show(string page, bool withGame)
     {
         var ui = UIManager.Singleton;
+        if (ShowCashOut(ui, page, withGame))
+        {
+            return null;
+        }
+
         if (page == "ad")
         {
             if (!withGame)
