@@ -4,6 +4,7 @@ using Brassfall.Game.Core;
 using Brassfall.Game.Data;
 using Brassfall.Game.UI;
 using Brassfall.Game.UI.Windows;
+using Brassfall.Game.Util;
 
 namespace Brassfall.Desktop.Rendering.Ui;
 
@@ -11,12 +12,15 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// What <c>--ui</c> shows. Without a game session (the demo table): the chosen window over the table
 /// with sample counters. With one the game opens its own windows (login, then the HUD); "settings"
 /// then opens the settings sheet as soon as the HUD is up. "ad" plays a simulated video over either,
-/// already some seconds into its countdown. "reward" shows the daily gift over the demo HUD.
+/// already some seconds into its countdown. "reward" shows the daily gift's window over the HUD with a sample amount.
 /// </summary>
 internal static partial class UiDemo
 {
     /// <summary>The pages <c>--ui</c> accepts.</summary>
     public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward", "shop", "treasures", "info", "offline"];
+
+    /// <summary>The sample daily gift of the "reward" page, in hundredths.</summary>
+    private const long DemoGift = 50;
 
     /// <summary>Seconds the demo video has run when it appears.</summary>
     private const float AdDemoSeconds = 5.5f;
@@ -47,6 +51,11 @@ internal static partial class UiDemo
                 EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenSettingsOverHud);
             }
 
+            if (page == "reward")
+            {
+                EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenGiftOverHud);
+            }
+
             return null;
         }
 
@@ -64,7 +73,7 @@ internal static partial class UiDemo
         if (page == "reward")
         {
             // The sample player's daily gift, credited but not yet shown by the counter.
-            UIHooks.Table = new NullHudTable { dailyGreenCoinXXXX = 50 };
+            UIHooks.Table = new NullHudTable { dailyGreenCoinXXXX = DemoGift };
         }
 
         ShowHud(ui, page == "settings");
@@ -111,6 +120,20 @@ internal static partial class UiDemo
         {
             EventDispatcher.Singleton.RemoveListener(EventID.WindowOpen, OpenSettingsOverHud);
             UIManager.Singleton.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+        }
+    }
+
+    // The daily gift's window over the HUD with a sample amount written on it: the player's money stays
+    // as the server has it (a gift credited here would be taken back by the next sync).
+    private static void OpenGiftOverHud(object? window)
+    {
+        if (window as string == nameof(MainWindow))
+        {
+            EventDispatcher.Singleton.RemoveListener(EventID.WindowOpen, OpenGiftOverHud);
+            if (UIManager.Singleton.OpenWindow(nameof(GiftBagWindow), UILayer.HUD1, true, 0) is GiftBagWindow { uis.amountTxt: { } amount })
+            {
+                amount.Text = "+" + GameTool.FormatNumber(DemoGift / 100.0);
+            }
         }
     }
 }
