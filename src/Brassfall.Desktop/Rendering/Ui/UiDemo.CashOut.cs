@@ -9,8 +9,9 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// <summary>
 /// The cash-out pages of <c>--ui</c>: "shop" (the cash-out shop), "treasures" (its precious-items list),
 /// "info" (the slot paytable) and "offline" (the report after time away), each over the HUD; the shop
-/// and the list show a sample player's balances. In a game session they open once the HUD is up; the
-/// sample balances are local only, and the server's state replaces them at the next state report.
+/// and the list show a sample player's balances. In a game session they open once the HUD is up. The
+/// sample balances are there only while the windows read them: the player's state is put back at once,
+/// unannounced, so neither the HUD nor the server ever sees them.
 /// </summary>
 internal static partial class UiDemo
 {
@@ -70,13 +71,14 @@ internal static partial class UiDemo
         switch (cashOutPage)
         {
             case "shop":
-                SetSampleBalances();
-                ui.OpenWindow(nameof(ExchangeWindow), UILayer.HUD1, true, 0);
+                WithSampleBalances(() => ui.OpenWindow(nameof(ExchangeWindow), UILayer.HUD1, true, 0));
                 break;
             case "treasures":
-                SetSampleBalances();
-                ui.OpenWindow(nameof(ExchangeWindow), UILayer.HUD1, true, 0);
-                ui.OpenWindow(nameof(DecorationsWindow), UILayer.Popup, true, 0);
+                WithSampleBalances(() =>
+                {
+                    ui.OpenWindow(nameof(ExchangeWindow), UILayer.HUD1, true, 0);
+                    ui.OpenWindow(nameof(DecorationsWindow), UILayer.Popup, true, 0);
+                });
                 break;
             case "info":
                 ui.OpenWindow(nameof(PaytableTipWindow), UILayer.Notice, true, 0);
@@ -87,16 +89,49 @@ internal static partial class UiDemo
         }
     }
 
-    // Set before the shop opens: the HUD may answer them with windows of its own, which the shop then covers.
-    private static void SetSampleBalances()
+    // The windows fill their texts when they show; the counts they read are the sample's only meanwhile.
+    private static void WithSampleBalances(Action open)
     {
         var data = GameData.Singleton;
-        data.SetStatisticCount(DataID.CoinCount, 154_320);
-        data.SetStatisticCount(DataID.GreenCoinCount, 4_567);
-        data.SetStatisticCount(DataID.Own777CountXXXX, 1);
+        var sample = new Dictionary<int, long>
+        {
+            [DataID.CoinCount] = 154_320,
+            [DataID.GreenCoinCount] = 4_567,
+            [DataID.Own777CountXXXX] = 1,
+        };
+        for (var id = DecorationsWindow.FirstPrecious; id <= DecorationsWindow.LastPrecious; id++)
+        {
+            sample[DataID.ItemCurHaveId(id)] = 0;
+        }
+
         foreach (var (id, count) in SampleTreasures)
         {
-            data.SetStatisticCount(DataID.ItemCurHaveId(id), count);
+            sample[DataID.ItemCurHaveId(id)] = count;
+        }
+
+        var saved = sample.Keys.ToDictionary(k => k, k => data.statisticsMap.TryGetValue(k, out var v) ? v : (long?)null);
+        foreach (var (stat, value) in sample)
+        {
+            data.SetStatisticCount(stat, value, triggerLog: false);
+        }
+
+        try
+        {
+            open();
+        }
+        finally
+        {
+            foreach (var (stat, value) in saved)
+            {
+                if (value is { } v)
+                {
+                    data.SetStatisticCount(stat, v, triggerLog: false);
+                }
+                else
+                {
+                    data.statisticsMap.Remove(stat);
+                }
+            }
         }
     }
 }
