@@ -21,6 +21,19 @@ internal static class SqlSchema
             "status INTEGER NOT NULL, out_orderid TEXT NOT NULL DEFAULT '')",
             "CREATE INDEX redeem_orders_role ON redeem_orders (role_id, redeem_time)",
         ],
+        [
+            // The redemption page: balances over time, browser sessions, issued forms, the keys of its antiforgery tokens.
+            "CREATE TABLE balance_points (role_id INTEGER NOT NULL, at INTEGER NOT NULL, gold INTEGER NOT NULL, " +
+            "green INTEGER NOT NULL, PRIMARY KEY (role_id, at))",
+            "CREATE TABLE web_sessions (id_hash BLOB PRIMARY KEY, role_id INTEGER NOT NULL, token_hash BLOB NOT NULL, " +
+            "created_at INTEGER NOT NULL)",
+            "CREATE INDEX web_sessions_created ON web_sessions (created_at)",
+            "CREATE TABLE web_forms (nonce_hash BLOB PRIMARY KEY, session_hash BLOB NOT NULL, role_id INTEGER NOT NULL, " +
+            "created_at INTEGER NOT NULL, used_at INTEGER NULL, goods_id INTEGER NULL)",
+            "CREATE INDEX web_forms_session ON web_forms (session_hash, created_at)",
+            "CREATE INDEX web_forms_created ON web_forms (created_at)",
+            "CREATE TABLE protection_keys (name TEXT PRIMARY KEY, xml TEXT NOT NULL)",
+        ],
     ];
 
     public static readonly IReadOnlyList<string[]> Postgres =
@@ -38,6 +51,18 @@ internal static class SqlSchema
             "goods_id INTEGER NOT NULL, goods_name TEXT NOT NULL, mail TEXT NOT NULL, redeem_time BIGINT NOT NULL, " +
             "status INTEGER NOT NULL, out_orderid TEXT NOT NULL DEFAULT '')",
             "CREATE INDEX redeem_orders_role ON redeem_orders (role_id, redeem_time)",
+        ],
+        [
+            "CREATE TABLE balance_points (role_id BIGINT NOT NULL, at BIGINT NOT NULL, gold BIGINT NOT NULL, " +
+            "green BIGINT NOT NULL, PRIMARY KEY (role_id, at))",
+            "CREATE TABLE web_sessions (id_hash BYTEA PRIMARY KEY, role_id BIGINT NOT NULL, token_hash BYTEA NOT NULL, " +
+            "created_at BIGINT NOT NULL)",
+            "CREATE INDEX web_sessions_created ON web_sessions (created_at)",
+            "CREATE TABLE web_forms (nonce_hash BYTEA PRIMARY KEY, session_hash BYTEA NOT NULL, role_id BIGINT NOT NULL, " +
+            "created_at BIGINT NOT NULL, used_at BIGINT NULL, goods_id INTEGER NULL)",
+            "CREATE INDEX web_forms_session ON web_forms (session_hash, created_at)",
+            "CREATE INDEX web_forms_created ON web_forms (created_at)",
+            "CREATE TABLE protection_keys (name TEXT PRIMARY KEY, xml TEXT NOT NULL)",
         ],
     ];
 

@@ -8,7 +8,7 @@ namespace Brassfall.Server.Storage;
 /// With a command cache (one connection used by one caller at a time) statements are prepared once and
 /// reused with new parameter values; without one every command is created and disposed.
 /// </remarks>
-internal sealed class SqlStoreSession(
+internal sealed partial class SqlStoreSession(
     DbConnection connection, DbTransaction? transaction, string lockSuffix, Dictionary<string, DbCommand>? cache = null) : IStoreSession
 {
     private const string AccountColumns =

@@ -13,6 +13,15 @@ internal sealed class SqliteWorkSession(SqliteGameStore store) : IStoreSession
     public Task<IReadOnlyList<RedeemOrderRow>> ListRedeemOrdersAsync(long roleId, int limit, CancellationToken ct) =>
         ReadAsync(s => s.ListRedeemOrdersAsync(roleId, limit, ct), ct);
 
+    public Task<IReadOnlyList<BalancePoint>> ListBalancePointsAsync(long roleId, int limit, CancellationToken ct) =>
+        ReadAsync(s => s.ListBalancePointsAsync(roleId, limit, ct), ct);
+
+    public Task<WebSessionRow?> FindWebSessionAsync(byte[] idHash, CancellationToken ct) => ReadAsync(s => s.FindWebSessionAsync(idHash, ct), ct);
+
+    public Task<WebFormRow?> FindWebFormAsync(byte[] nonceHash, CancellationToken ct) => ReadAsync(s => s.FindWebFormAsync(nonceHash, ct), ct);
+
+    public Task<IReadOnlyList<string>> ListProtectionKeysAsync(CancellationToken ct) => ReadAsync(s => s.ListProtectionKeysAsync(ct), ct);
+
     // A new account is committed at once: its role id is part of the answer being built.
     public Task<long> InsertAsync(AccountRow row, CancellationToken ct) => store.WriteAsync(s => s.InsertAsync(row, CancellationToken.None));
 
@@ -39,6 +48,27 @@ internal sealed class SqliteWorkSession(SqliteGameStore store) : IStoreSession
     public Task InsertRedeemOrderAsync(RedeemOrderRow order, CancellationToken ct)
     {
         Pending.Add(s => s.InsertRedeemOrderAsync(order, CancellationToken.None));
+        return Task.CompletedTask;
+    }
+
+    public Task RecordBalanceAsync(long roleId, BalancePoint point, int keep, CancellationToken ct) =>
+        Queue(s => s.RecordBalanceAsync(roleId, point, keep, CancellationToken.None));
+
+    public Task InsertWebSessionAsync(WebSessionRow session, long expireBefore, CancellationToken ct) =>
+        Queue(s => s.InsertWebSessionAsync(session, expireBefore, CancellationToken.None));
+
+    public Task InsertWebFormAsync(WebFormRow form, long expireBefore, int keepPerSession, CancellationToken ct) =>
+        Queue(s => s.InsertWebFormAsync(form, expireBefore, keepPerSession, CancellationToken.None));
+
+    public Task UseWebFormAsync(byte[] nonceHash, long at, int goodsId, CancellationToken ct) =>
+        Queue(s => s.UseWebFormAsync(nonceHash, at, goodsId, CancellationToken.None));
+
+    public Task StoreProtectionKeyAsync(string name, string xml, CancellationToken ct) =>
+        Queue(s => s.StoreProtectionKeyAsync(name, xml, CancellationToken.None));
+
+    private Task Queue(Func<IStoreSession, Task> op)
+    {
+        Pending.Add(op);
         return Task.CompletedTask;
     }
 
