@@ -10,8 +10,9 @@ using Microsoft.Extensions.Logging;
 namespace Brassfall.Server.Commands;
 
 /// <summary>Turns one client envelope into one server envelope: checks, session, rules, one transaction.</summary>
+/// <param name="shopJumpUrl">The redemption page handed out at login; asked at each login, since it may only be known once the server listens.</param>
 internal sealed partial class CommandProcessor(
-    IGameStore store, GameRules rules, TimeSpan tokenIdle, TimeProvider time, Random random, ILogger logger)
+    IGameStore store, GameRules rules, TimeSpan tokenIdle, TimeProvider time, Random random, ILogger logger, Func<string> shopJumpUrl)
 {
     private const int TokenCacheLimit = 100_000;
     private readonly AccountLocks locks = new();
@@ -78,7 +79,8 @@ internal sealed partial class CommandProcessor(
                 tokenRoles.TryRemove(Convert.ToHexString(row.TokenHash), out _);
             }
 
-            var answer = LoginCommand.Execute(row, created, ctx);
+            var answer = LoginCommand.Execute(row, created, ctx, shopJumpUrl());
+            await RecordBalanceAsync(session, row, ctx, ct).ConfigureAwait(false);
             await session.UpdateAsync(row, newSession: true, ct).ConfigureAwait(false);
             await RecordAsync(session, row.RoleId, now, ctx, ct).ConfigureAwait(false);
             return ((answer, row.RoleId, created, row.TokenHash!), true);
@@ -89,46 +91,51 @@ internal sealed partial class CommandProcessor(
         return CommandOutcome.Success(answer);
     }
 
-    private async Task<CommandOutcome> AccountCommandAsync(CommandType cmd, string token, IMessage request, CancellationToken ct)
+    /// <summary>The rules the commands apply.</summary>
+    public GameRules Rules => rules;
+
+    /// <summary>The role whose current, unexpired identity token has this hash; null when there is none.</summary>
+    /// <remarks>A read without the account's lock: good for opening a page, not for changing the account.</remarks>
+    public async Task<long?> FindSessionRoleAsync(byte[] hash, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > 256)
+        var roleId = await RoleOfTokenAsync(hash, ct).ConfigureAwait(false);
+        if (roleId is null)
         {
-            return CommandOutcome.Refuse(ProtoLogicRet.RetNeedAcclogin);
+            return null;
         }
 
-        var hash = IdentityTokens.Hash(token);
-        var key = Convert.ToHexString(hash);
-        if (!tokenRoles.TryGetValue(key, out var roleId))
-        {
-            var found = await store.FindRoleByTokenAsync(hash, ct).ConfigureAwait(false);
-            if (found is null)
-            {
-                LogUnknownToken(logger, IdentityTokens.LogId(hash));
-                return CommandOutcome.Refuse(ProtoLogicRet.RetNeedAcclogin);
-            }
+        var now = time.GetUtcNow().ToUnixTimeSeconds();
+        var row = await store.RunAsync(async session => (await session.LoadAsync(roleId.Value, ct).ConfigureAwait(false), false), ct)
+            .ConfigureAwait(false);
+        return row is not null && IsCurrent(row, hash, now) ? roleId : null;
+    }
 
-            roleId = found.Value;
-            Remember(hash, roleId);
-        }
-
+    /// <summary>
+    /// Runs <paramref name="work"/> on the account of a session the way every command runs: under the account's lock,
+    /// in one store transaction, after the token check and the daily reset. When the work's outcome says so, the account,
+    /// its grants and a balance point are written with whatever the work wrote; otherwise nothing of it is.
+    /// </summary>
+    /// <returns>The work's outcome, or RET_NEED_ACCLOGIN when the token is not the account's current one or has expired.</returns>
+    public async Task<CommandOutcome> RunAccountAsync(long roleId, byte[] hash, AccountWork work, CancellationToken ct)
+    {
         using var held = await locks.LockAsync($"r{roleId}", ct).ConfigureAwait(false);
         var now = time.GetUtcNow().ToUnixTimeSeconds();
         RuleContext? used = null;
         var outcome = await store.RunAsync(async session =>
         {
             var row = await session.LoadAsync(roleId, ct).ConfigureAwait(false);
-            if (row?.TokenHash is null || !row.TokenHash.AsSpan().SequenceEqual(hash)
-                || now - row.TokenUsedAt > (long)tokenIdle.TotalSeconds)
+            if (row is null || !IsCurrent(row, hash, now))
             {
                 return (CommandOutcome.Refuse(ProtoLogicRet.RetNeedAcclogin), false);
             }
 
             var ctx = used = new RuleContext(rules, now, random);
             DailyReset.Apply(row.State, ctx);
-            var result = await ExecuteAsync(cmd, row, request, ctx, session, ct).ConfigureAwait(false);
+            var result = await work(row, ctx, session).ConfigureAwait(false);
             if (result.Write)
             {
                 row.TokenUsedAt = now;
+                await RecordBalanceAsync(session, row, ctx, ct).ConfigureAwait(false);
                 await session.UpdateAsync(row, newSession: false, ct).ConfigureAwait(false);
                 await RecordAsync(session, row.RoleId, now, ctx, ct).ConfigureAwait(false);
             }
@@ -138,7 +145,7 @@ internal sealed partial class CommandProcessor(
 
         if (outcome.Ret == ProtoLogicRet.RetNeedAcclogin)
         {
-            tokenRoles.TryRemove(key, out _);
+            tokenRoles.TryRemove(Convert.ToHexString(hash), out _);
             LogStaleToken(logger, roleId, IdentityTokens.LogId(hash));
         }
         else if (used?.Rejection is { } reason)
@@ -147,6 +154,57 @@ internal sealed partial class CommandProcessor(
         }
 
         return outcome;
+    }
+
+    private async Task<CommandOutcome> AccountCommandAsync(CommandType cmd, string token, IMessage request, CancellationToken ct)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > IdentityTokens.MaxLength)
+        {
+            return CommandOutcome.Refuse(ProtoLogicRet.RetNeedAcclogin);
+        }
+
+        var hash = IdentityTokens.Hash(token);
+        var roleId = await RoleOfTokenAsync(hash, ct).ConfigureAwait(false);
+        return roleId is null
+            ? CommandOutcome.Refuse(ProtoLogicRet.RetNeedAcclogin)
+            : await RunAccountAsync(roleId.Value, hash, (row, ctx, session) => ExecuteAsync(cmd, row, request, ctx, session, ct), ct)
+                .ConfigureAwait(false);
+    }
+
+    private async Task<long?> RoleOfTokenAsync(byte[] hash, CancellationToken ct)
+    {
+        if (tokenRoles.TryGetValue(Convert.ToHexString(hash), out var roleId))
+        {
+            return roleId;
+        }
+
+        var found = await store.FindRoleByTokenAsync(hash, ct).ConfigureAwait(false);
+        if (found is null)
+        {
+            LogUnknownToken(logger, IdentityTokens.LogId(hash));
+            return null;
+        }
+
+        Remember(hash, found.Value);
+        return found;
+    }
+
+    private bool IsCurrent(AccountRow row, byte[] hash, long now) =>
+        row.TokenHash is not null && row.TokenHash.AsSpan().SequenceEqual(hash) && now - row.TokenUsedAt <= (long)tokenIdle.TotalSeconds;
+
+    /// <summary>At most one point every <see cref="GameRules.BalancePointSeconds"/>: the balances the server now holds.</summary>
+    private static async Task RecordBalanceAsync(IStoreSession session, AccountRow row, RuleContext ctx, CancellationToken ct)
+    {
+        var state = row.State;
+        if (state.BalancePointAt != 0 && ctx.Now - state.BalancePointAt < ctx.Rules.BalancePointSeconds)
+        {
+            return;
+        }
+
+        state.BalancePointAt = ctx.Now;
+        var role = state.Game.Role;
+        await session.RecordBalanceAsync(row.RoleId, new BalancePoint(ctx.Now, role.GoldMoney, role.GreenMoney), ctx.Rules.BalancePointsKept, ct)
+            .ConfigureAwait(false);
     }
 
     private static async Task<CommandOutcome> ExecuteAsync(

@@ -1,15 +1,22 @@
 using Brassfall.Server.Commands;
 using Brassfall.Server.Http;
 using Brassfall.Server.Storage;
+using Brassfall.Server.Web;
+using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.KeyManagement;
+using Microsoft.AspNetCore.DataProtection.XmlEncryption;
+using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Brassfall.Server.Hosting;
 
-/// <summary>Builds the server: the store, the command processor and the two endpoints.</summary>
+/// <summary>Builds the server: the store, the command processor, the protocol endpoint, the health check and the redemption page.</summary>
 public static class GameServerApp
 {
     /// <summary>The standalone server: appsettings.json, then environment variables, then the command line.</summary>
@@ -31,20 +38,36 @@ public static class GameServerApp
             ? GameStores.SqliteIn(string.IsNullOrWhiteSpace(options.DataDirectory) ? DataDirectory.Resolve() : options.DataDirectory)
             : options.ConnectionString;
         var store = GameStores.Create(connectionString);
+        QuietRequestLogs.Install(builder.Services);
+        builder.Services.AddAntiforgery(RedeemSite.ConfigureAntiforgery);
+        builder.Services.AddDataProtection().SetApplicationName("Brassfall");
+        builder.Services.Configure<KeyManagementOptions>(k =>
+        {
+            // The keys live in the game's database beside the accounts they protect forms of.
+            k.XmlRepository = new StoreXmlRepository(store);
+            k.XmlEncryptor = new NullXmlEncryptor();
+        });
         var app = builder.Build();
-        var logger = app.Services.GetService(typeof(ILoggerFactory)) is ILoggerFactory factory
-            ? factory.CreateLogger("Brassfall.Server")
-            : Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        var logger = loggers.CreateLogger("Brassfall.Server");
+        var address = new PublicAddress(options.PublicBaseUrl, app.Services.GetRequiredService<IServer>());
         var processor = new CommandProcessor(
-            store, options.Rules, TimeSpan.FromMinutes(Math.Max(1, options.TokenIdleMinutes)), time, random, logger);
+            store, options.Rules, TimeSpan.FromMinutes(Math.Max(1, options.TokenIdleMinutes)), time, random, logger,
+            () => address.ShopJumpUrl(options.Rules.ShopJumpUrl));
         var endpoint = new UniCmdEndpoint(processor, logger);
+        var pages = new PageWriter(app.Services, loggers);
+        var guard = new WebGuard(pages, logger);
+        var site = new RedeemSite(
+            processor, new WebSessions(store, processor, time, logger), app.Services.GetRequiredService<IAntiforgery>(), pages);
         var lifetime = app.Lifetime;
         lifetime.ApplicationStopped.Register(() => store.DisposeAsync().AsTask().GetAwaiter().GetResult());
 
         // The schema is ready before the first request can arrive.
         store.MigrateAsync(CancellationToken.None).GetAwaiter().GetResult();
 
+        app.Use(guard.InvokeAsync);
         app.MapPost(UniCmdEndpoint.Path, endpoint.HandleAsync);
+        site.Map(app);
         app.MapGet("/health", static (HttpContext http) => http.Response.WriteAsync("ok"));
         return app;
     }

@@ -39,6 +39,7 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             ConnectionString = options.ConnectionString,
             DataDirectory = options.DataDirectory,
+            PublicBaseUrl = options.PublicBaseUrl,
             TokenIdleMinutes = options.TokenIdleMinutes,
             Rules = options.Rules,
         };

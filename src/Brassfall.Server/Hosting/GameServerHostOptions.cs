@@ -14,6 +14,12 @@ public sealed class GameServerHostOptions
     /// <summary>Loopback port to listen on; 0 picks a free one.</summary>
     public int Port { get; set; }
 
+    /// <summary>
+    /// Scheme, host and port at which players' browsers reach this server, e.g. https://shop.example.org;
+    /// empty for the address the server listens on. The login's redemption page is <c>&lt;PublicBaseUrl&gt;/redeem?token=</c>.
+    /// </summary>
+    public string? PublicBaseUrl { get; set; }
+
     public int TokenIdleMinutes { get; set; } = 30;
 
     public GameRules Rules { get; set; } = new();

@@ -13,6 +13,12 @@ public sealed class ServerOptions
     /// <summary>Where the default database lives; empty for the user data directory.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>
+    /// Scheme, host and port at which players' browsers reach this server, e.g. https://shop.example.org;
+    /// empty for the address the server listens on. The login's redemption page is <c>&lt;PublicBaseUrl&gt;/redeem?token=</c>.
+    /// </summary>
+    public string? PublicBaseUrl { get; set; }
+
     /// <summary>Minutes a session may stay unused before its token stops working.</summary>
     public int TokenIdleMinutes { get; set; } = 30;
 

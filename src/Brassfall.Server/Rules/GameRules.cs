@@ -112,7 +112,11 @@ public sealed partial class GameRules
 
     public int SyncDataGapSeconds { get; set; } = 10;
 
-    public string ShopJumpUrl { get; set; } = "http://127.0.0.1:48100/redeem?token=";
+    /// <summary>
+    /// The redemption page handed out at login, the token to be appended by the client; empty for this server's own
+    /// page, <c>&lt;PublicBaseUrl&gt;/redeem?token=</c>.
+    /// </summary>
+    public string ShopJumpUrl { get; set; } = string.Empty;
 
     public int FreeSpinShowTime { get; set; } = 90;
 
@@ -131,4 +135,15 @@ public sealed partial class GameRules
     public List<RedeemGoods>? RedeemCatalogue { get; set; }
 
     public int RedeemsPerDay { get; set; } = 1;
+
+    /// <summary>Names the redemption page shows beside precious item ids, by item id; an id without one shows its number only.</summary>
+    public Dictionary<string, string> ItemNames { get; set; } = [];
+
+    // The redemption page's balance chart.
+
+    /// <summary>Seconds between two balance points of one account; requests in between record none.</summary>
+    public int BalancePointSeconds { get; set; } = 60;
+
+    /// <summary>Balance points kept per account; older ones are deleted.</summary>
+    public int BalancePointsKept { get; set; } = 500;
 }

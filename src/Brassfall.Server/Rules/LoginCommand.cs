@@ -61,7 +61,8 @@ internal static class LoginCommand
     }
 
     /// <summary>Opens a new session on <paramref name="row"/> and builds the answer; the token is only in the answer.</summary>
-    public static CMD_ACC_LOGIN_SC Execute(AccountRow row, bool created, RuleContext ctx)
+    /// <param name="shopJumpUrl">The redemption page, to which the client appends the token.</param>
+    public static CMD_ACC_LOGIN_SC Execute(AccountRow row, bool created, RuleContext ctx, string shopJumpUrl)
     {
         var rules = ctx.Rules;
         var state = row.State;
@@ -91,7 +92,7 @@ internal static class LoginCommand
             RoleId = row.RoleId,
             SyncDataGap = rules.SyncDataGapSeconds,
             MaxDropCoins = rules.MaxDropCoins,
-            ShopJumpUrl = rules.ShopJumpUrl,
+            ShopJumpUrl = shopJumpUrl,
             FreeSpinShowTime = rules.FreeSpinShowTime,
             ShowFreespinViewCd = rules.ShowFreeSpinViewCd,
             ShowFreespinDayMax = rules.ShowFreeSpinDayMax,

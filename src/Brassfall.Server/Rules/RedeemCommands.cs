@@ -17,7 +17,7 @@ internal static class RedeemCommands
             GoldMoney = role.GoldMoney,
             GreenMoney = role.GreenMoney,
             NotAwardSlot777Count = role.OwnSlot777Count,
-            NotAwardSpeItemCount = role.StoreItems.Count(i => i.ItemCount > 0),
+            NotAwardSpeItemCount = PreciousKinds(row.State),
             Remaining = Remaining(row, ctx),
         });
     }
@@ -31,23 +31,15 @@ internal static class RedeemCommands
             return CommandOutcome.Refuse(ProtoLogicRet.RetSysfail);
         }
 
-        var state = row.State;
-        var role = state.Game.Role;
-        if (state.RedeemsToday >= ctx.Rules.RedeemsPerDay)
-        {
-            return CommandOutcome.Refuse(ProtoLogicRet.RetRedeemNotAmountDay);
-        }
-
-        var precious = role.StoreItems.Where(i => i.ItemCount > 0).OrderBy(i => i.ItemId).ToList();
-        var refusal = role.GoldMoney < goods.Gold ? ProtoLogicRet.RetRedeemNotEnoughGold
-            : role.GreenMoney < goods.Green ? ProtoLogicRet.RetRedeemNotEnoughGreen
-            : role.OwnSlot777Count < goods.Slot777 ? ProtoLogicRet.RetRedeemNotEnough777
-            : precious.Count < goods.PreciousKinds ? ProtoLogicRet.RetRedeemNotEnoughSpeitem
-            : ProtoLogicRet.RetSucc;
+        var refusal = Refusal(row.State, goods, ctx.Rules);
         if (refusal != ProtoLogicRet.RetSucc)
         {
             return CommandOutcome.Refuse(refusal);
         }
+
+        var state = row.State;
+        var role = state.Game.Role;
+        var precious = role.StoreItems.Where(i => i.ItemCount > 0).OrderBy(i => i.ItemId).ToList();
 
         role.GoldMoney -= goods.Gold;
         role.GreenMoney -= goods.Green;
@@ -81,6 +73,22 @@ internal static class RedeemCommands
             Remaining = Remaining(row, ctx),
         });
     }
+
+    /// <summary>Why <paramref name="goods"/> cannot be redeemed now, in the order the refusals are given; RET_SUCC when it can.</summary>
+    public static ProtoLogicRet Refusal(AccountState state, RedeemGoods goods, GameRules rules)
+    {
+        var role = state.Game.Role;
+        return rules.DisableRedeem ? ProtoLogicRet.RetSvrMaintening
+            : state.RedeemsToday >= rules.RedeemsPerDay ? ProtoLogicRet.RetRedeemNotAmountDay
+            : role.GoldMoney < goods.Gold ? ProtoLogicRet.RetRedeemNotEnoughGold
+            : role.GreenMoney < goods.Green ? ProtoLogicRet.RetRedeemNotEnoughGreen
+            : role.OwnSlot777Count < goods.Slot777 ? ProtoLogicRet.RetRedeemNotEnough777
+            : PreciousKinds(state) < goods.PreciousKinds ? ProtoLogicRet.RetRedeemNotEnoughSpeitem
+            : ProtoLogicRet.RetSucc;
+    }
+
+    /// <summary>How many different precious items the account holds at least one of.</summary>
+    public static int PreciousKinds(AccountState state) => state.Game.Role.StoreItems.Count(i => i.ItemCount > 0);
 
     public static async Task<CommandOutcome> RecordAsync(AccountRow row, IStoreSession session, CancellationToken ct)
     {

@@ -6,6 +6,9 @@ namespace Brassfall.Server.Sessions;
 /// <summary>Identity tokens: 256 random bits as text; only their SHA-256 is ever stored or logged (in part).</summary>
 internal static class IdentityTokens
 {
+    /// <summary>Longer texts are refused before they are hashed.</summary>
+    public const int MaxLength = 256;
+
     public static string NewToken() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
     public static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));

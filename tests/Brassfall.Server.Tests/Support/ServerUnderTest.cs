@@ -3,6 +3,7 @@ using System.Text;
 using Brassfall.Server.Hosting;
 using Brassfall.Server.Rules;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Brassfall.Server.Tests.Support;
@@ -40,7 +41,8 @@ internal sealed class ServerUnderTest : IAsyncDisposable
 
     private bool GameStoresIsPostgres => tempDir is null;
 
-    public static async Task<ServerUnderTest> StartAsync(string store, Action<GameRules>? tune = null, int tokenIdleMinutes = 30)
+    public static async Task<ServerUnderTest> StartAsync(
+        string store, Action<GameRules>? tune = null, int tokenIdleMinutes = 30, string? publicBaseUrl = null, ILoggerFactory? loggers = null)
     {
         var rules = new GameRules();
         tune?.Invoke(rules);
@@ -66,11 +68,16 @@ internal sealed class ServerUnderTest : IAsyncDisposable
             Time = time,
             Random = new Random(RandomSeed),
             TokenIdleMinutes = tokenIdleMinutes,
+            PublicBaseUrl = publicBaseUrl,
+            LoggerFactory = loggers,
         });
         return new ServerUnderTest(host, time, connection, tempDir, rules);
     }
 
     public GameClient NewClient(string? account = null) => new(Http, account ?? "dev-" + Guid.NewGuid().ToString("N"), Rules);
+
+    /// <summary>A browser's side of the redemption page on this server, with its own cookies.</summary>
+    public ShopClient NewShop() => new(Host.BaseAddress);
 
     /// <summary>Every column of the account's row and its grant log, as text, to compare before and after.</summary>
     public async Task<string> RawAccountAsync(long roleId)
@@ -85,6 +92,7 @@ internal sealed class ServerUnderTest : IAsyncDisposable
             "SELECT * FROM accounts WHERE role_id = @r",
             "SELECT * FROM grants WHERE role_id = @r ORDER BY id",
             "SELECT * FROM redeem_orders WHERE role_id = @r ORDER BY order_id",
+            "SELECT * FROM balance_points WHERE role_id = @r ORDER BY at",
         })
         {
             await using var cmd = connection.CreateCommand();
