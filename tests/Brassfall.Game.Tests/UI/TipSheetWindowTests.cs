@@ -30,7 +30,7 @@ public sealed class TipSheetWindowTests
     }
 
     [Theory]
-    [InlineData(nameof(RedeemTipWindow), new[] { "200,000 gold", "100.00 cash", "3 wins of 777", "37 treasures", "One redemption a day", "05:00 UTC", "e-mail address", "gold, then your cash, then your 777 wins, then your treasures" })]
+    [InlineData(nameof(RedeemTipWindow), new[] { "200,000 gold", "100.00 cash", "3 wins of 777", "37 treasures", "One redemption a day", "05:00 UTC", "e-mail address", "last 50 orders", "12 hours", "gold, then your cash, then your 777 wins, then your treasures" })]
     [InlineData(nameof(PaytableTipWindow), new[] { "18 %", "10 gold coins: 10 gold", "2 green coins: 1.00 cash", "51 gold and 2.50 cash", "44 %", "No win", "7.995", "0.2355", "13.715", "1,000,000 spins", "47 %" })]
     [InlineData(nameof(ProbabilityTipWindow), new[] { "1 in 37", "of spins drop 2 treasures", "0.107 %", "0.0401", "155 treasures", "3,900 spins", "41.5 %" })]
     [InlineData(nameof(RelesTipWindow), new[] { "hold to keep dropping", "front edge is yours", "side edge is lost", "3 minutes", "3 free uses a day", "every tenth one a slot coin", "Slot coins pay for spins" })]
@@ -59,7 +59,7 @@ public sealed class TipSheetWindowTests
         ui.Click(sheet.uis.sopBtn);
         var policy = ShownText(sheet.contentPane!);
 
-        foreach (var stored in new[] { "prefs.json", "device-id", "analytics.jsonl", "notifications.json", "brassfall.log", "server.db", "SHA-256", "30 minutes", "Grants", "e-mail address", "deletes nothing" })
+        foreach (var stored in new[] { "prefs.json", "device-id", "analytics.jsonl", "notifications.json", "brassfall.log", "server.db", "SHA-256", "30 minutes", "Grants", "e-mail address", "newest 500", "12 hours", "as long as the account exists" })
         {
             Assert.Contains(stored, policy, StringComparison.Ordinal);
         }
