@@ -2,6 +2,7 @@ using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Data;
+using Brassfall.Game.Table;
 using Brassfall.Game.Tests.Core;
 using Brassfall.Game.UI;
 using Brassfall.Game.UI.Bindings;
@@ -14,6 +15,8 @@ namespace Brassfall.Game.Tests.UI;
 public sealed class DecorationsWindowTests : IDisposable
 {
     private readonly UiScope ui = new();
+
+    public DecorationsWindowTests() => TableComponents.Register();
 
     public void Dispose() => ui.Dispose();
 

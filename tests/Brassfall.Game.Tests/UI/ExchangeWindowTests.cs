@@ -4,6 +4,7 @@ using Brassfall.Engine.UI;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Data;
 using Brassfall.Game.Net;
+using Brassfall.Game.Table;
 using Brassfall.Game.Tests.Core;
 using Brassfall.Game.UI;
 using Brassfall.Game.UI.Windows;
@@ -23,6 +24,7 @@ public sealed class ExchangeWindowTests : IDisposable
 
     public ExchangeWindowTests()
     {
+        TableComponents.Register();
         DeviceServices.Current = device;
         HttpHelper.token = Token;
         ui.Table.exchangeUrl = "https://cash.example/redeem?token=";
