@@ -62,7 +62,8 @@ public sealed class DesktopDevice : IDevice
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warn($"could not open {uri.AbsoluteUri}: {ex.Message}");
+            // The query may carry a login token (the redemption page's does): the log names the page only.
+            Log.Warn($"could not open {uri.GetLeftPart(UriPartial.Path)}: {ex.Message}");
             return false;
         }
     }

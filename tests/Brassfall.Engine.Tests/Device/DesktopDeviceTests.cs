@@ -94,8 +94,9 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var device = new DesktopDevice(dir.Path, _ => throw new System.ComponentModel.Win32Exception(2, "No such file"));
 
-        Assert.False(device.OpenUrl("https://example.org/"));
-        Assert.True(log.Contains("could not open https://example.org/"));
+        Assert.False(device.OpenUrl("https://example.org/redeem?token=secret"));
+        Assert.True(log.Contains("could not open https://example.org/redeem:"));
+        Assert.False(log.Contains("secret"));
     }
 
     [Fact]
