@@ -11,7 +11,7 @@ public sealed record ChartPanel(string Title, string Line, string Area, string H
 public static class ChartLines
 {
     public const double Width = 640;
-    public const double Left = 92;
+    public const double Left = 112;
     public const double Right = 14;
     public const double PanelHeight = 92;
     public const double PanelGap = 46;

@@ -17,4 +17,8 @@ public static class Money
     /// <summary>A moment as UTC date and time: 2025-03-10 12:00 UTC.</summary>
     public static string Time(long unixSeconds) =>
         DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture);
+
+    /// <summary>A moment without the zone, for tight places on a page that says its times are UTC: 2025-03-10 12:00.</summary>
+    public static string ShortTime(long unixSeconds) =>
+        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 }

@@ -74,7 +74,8 @@ internal sealed partial class RedeemSite(CommandProcessor processor, WebSessions
             await session.InsertWebFormAsync(
                 new WebFormRow(WebSessions.Hash(nonce), web.IdHash, row.RoleId, ctx.Now, null, null),
                 ctx.Now - (long)FormLifetime.TotalSeconds, FormsPerSession, ct).ConfigureAwait(false);
-            view = ShopViews.Shop(row, (CMD_REDEEM_ACC_INFO_SC)info.Answer!, ctx.Rules, points, last.FirstOrDefault()?.Mail ?? string.Empty, notice);
+            view = ShopViews.Shop(
+                row, (CMD_REDEEM_ACC_INFO_SC)info.Answer!, ctx.Rules, points, ctx.Now, last.FirstOrDefault()?.Mail ?? string.Empty, notice);
             return info;
         }, ct).ConfigureAwait(false);
         if (outcome.Ret != ProtoLogicRet.RetSucc || view is null)

@@ -25,8 +25,9 @@ internal static class ShopViews
 
     public const string StaleCode = "stale";
 
+    /// <remarks>The chart's line ends at the balances of this moment, <paramref name="now"/>, after the recorded points.</remarks>
     public static ShopView Shop(
-        AccountRow row, CMD_REDEEM_ACC_INFO_SC info, GameRules rules, IReadOnlyList<BalancePoint> points, string mail, Notice? notice)
+        AccountRow row, CMD_REDEEM_ACC_INFO_SC info, GameRules rules, IReadOnlyList<BalancePoint> points, long now, string mail, Notice? notice)
     {
         var role = row.State.Game.Role;
         var items = role.StoreItems
@@ -41,9 +42,15 @@ internal static class ShopViews
                 return new GoodsOffer(g.GoodsId, g.Name, Cost(g), refusal == ProtoLogicRet.RetSucc, Status(refusal, g, row.State));
             })
             .ToList();
+        var chart = points.Select(p => new ChartPoint(p.At, p.Gold, p.Green)).ToList();
+        if (chart.Count == 0 || chart[^1].At < now)
+        {
+            chart.Add(new ChartPoint(now, info.GoldMoney, info.GreenMoney));
+        }
+
         return new ShopView(
             info.RoleId, row.AccountName, info.GoldMoney, info.GreenMoney, info.NotAwardSlot777Count, info.NotAwardSpeItemCount,
-            items, goods, points.Select(p => new ChartPoint(p.At, p.Gold, p.Green)).ToList(), info.Remaining, rules.DisableRedeem, mail, notice);
+            items, goods, chart, points.Count, info.Remaining, rules.DisableRedeem, mail, notice);
     }
 
     /// <summary>The sentence for the outcome the redirect's query names; null when it names none.</summary>

@@ -1,6 +1,8 @@
 namespace Brassfall.Server.Web;
 
 /// <summary>What the shop page shows; built by <see cref="ShopViews"/>.</summary>
+/// <param name="Points">The recorded balance points, then the balances of the moment the page was made.</param>
+/// <param name="RecordedPoints">How many of <paramref name="Points"/> are recorded ones.</param>
 public sealed record ShopView(
     long RoleId,
     string AccountName,
@@ -11,6 +13,7 @@ public sealed record ShopView(
     IReadOnlyList<HeldItem> Items,
     IReadOnlyList<GoodsOffer> Goods,
     IReadOnlyList<ChartPoint> Points,
+    int RecordedPoints,
     string Remaining,
     bool Disabled,
     string Mail,

@@ -225,7 +225,7 @@ internal static class ShopCases
             Assert.Equal(HttpStatusCode.SeeOther, (await shop.OpenAsync((await client.LoginAsync()).ShopJumpUrl, client.Token)).Status);
             var page = (await shop.GetAsync("/redeem")).Body;
             Assert.Contains("<polyline class=\"line\"", page);
-            Assert.Contains("3 points, the newest last.", page);
+            Assert.Contains("3 recorded points, at most one a minute.", page);
         }, rules => rules.BalancePointsKept = 3));
     }
 }
