@@ -9,7 +9,7 @@ internal sealed record CommandLine
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
         "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS]\n" +
-        "                         [--ui hud|login|settings|ad|none] [--ads instant|video|none]";
+        "                         [--ui PAGE] [--ads instant|video|none]";
 
     public string? DataDir { get; init; }
 

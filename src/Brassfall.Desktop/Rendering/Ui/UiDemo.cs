@@ -12,12 +12,12 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// What <c>--ui</c> shows. Without a game session (the demo table): the chosen window over the table
 /// with sample counters. With one the game opens its own windows (login, then the HUD); "settings"
 /// then opens the settings sheet as soon as the HUD is up. "ad" plays a simulated video over either,
-/// already some seconds into its countdown. "reward" shows the daily gift's window over the HUD with a sample amount.
+/// already some seconds into its countdown. "reward" shows the daily gift's window over the HUD with a sample amount; "skill" the wall's sheet.
 /// </summary>
 internal static partial class UiDemo
 {
     /// <summary>The pages <c>--ui</c> accepts.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward", "shop", "treasures", "info", "offline"];
+    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward", "shop", "treasures", "info", "offline", "skill"];
 
     /// <summary>The sample daily gift of the "reward" page, in hundredths.</summary>
     private const long DemoGift = 50;
@@ -56,6 +56,11 @@ internal static partial class UiDemo
                 EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenGiftOverHud);
             }
 
+            if (page == "skill")
+            {
+                EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenSkillOverHud);
+            }
+
             return null;
         }
 
@@ -80,6 +85,11 @@ internal static partial class UiDemo
         if (page == "reward")
         {
             ui.OpenWindow(nameof(GiftBagWindow), UILayer.HUD1, true, 0);
+        }
+
+        if (page == "skill")
+        {
+            ui.OpenAndSendMessage(nameof(SkillWindow), UILayer.HUD1, WindowMessageID.SkillWindowShowSkill, "WALL");
         }
 
         return null;
@@ -120,6 +130,16 @@ internal static partial class UiDemo
         {
             EventDispatcher.Singleton.RemoveListener(EventID.WindowOpen, OpenSettingsOverHud);
             UIManager.Singleton.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+        }
+    }
+
+    // The wall's sheet over the HUD, as its button opens it.
+    private static void OpenSkillOverHud(object? window)
+    {
+        if (window as string == nameof(MainWindow))
+        {
+            EventDispatcher.Singleton.RemoveListener(EventID.WindowOpen, OpenSkillOverHud);
+            UIManager.Singleton.OpenAndSendMessage(nameof(SkillWindow), UILayer.HUD1, WindowMessageID.SkillWindowShowSkill, "WALL");
         }
     }
 
