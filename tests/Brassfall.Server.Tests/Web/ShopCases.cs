@@ -179,7 +179,8 @@ internal static class ShopCases
 
         yield return new("markup in the device id and the mail is shown as text", new(async server =>
         {
-            const string account = "<script>alert('device')</script>";
+            // A fresh account each run: a PostgreSQL database outlives the test.
+            var account = "<script>alert('device')</script>" + Guid.NewGuid().ToString("N");
             const string mail = "x<script>y@example.org";
             var (_, shop, page) = await OpenedAsync(server, account);
             Assert.Equal("/redeem?r=done&g=1", (await shop.PostAsync("/redeem", ShopClient.Form(page, 1, mail))).Location);
