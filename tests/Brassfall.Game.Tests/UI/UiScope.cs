@@ -27,6 +27,8 @@ public sealed class UiScope : IDisposable
 
     public UiScope(bool init = true)
     {
+        // Windows host effects whose templates carry the table's components.
+        Game.Table.TableComponents.Register();
         Engine.Timing.Clock.Current = Clock;
         Scene.Current = Scene;
         TimerSystem.ResetShared();
