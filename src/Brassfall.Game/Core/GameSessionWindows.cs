@@ -6,8 +6,9 @@ namespace Brassfall.Game.Core;
 
 /// <summary>
 /// The window seam of a session without a window manager (a host that shows no UI): records what
-/// was opened and does the one thing the game cannot go without, the login window's start of the
-/// game service 0.1 s after it opens.
+/// was opened and does what the game cannot go without: the login window's start of the game
+/// service 0.1 s after it opens, and a slot win's doubling offer declined (nobody can watch its
+/// video), so the machine pays and spins on.
 /// </summary>
 public sealed class GameSessionWindows : ITableWindows
 {
@@ -24,6 +25,10 @@ public sealed class GameSessionWindows : ITableWindows
         if (name == "LoginWindow")
         {
             TweenExt.delayedCall(null, LoginDelay, static _ => Service.Init());
+        }
+        else if (name is "SlotDoubleCoinWindow" or "SlotDoubleGreenWindow")
+        {
+            Slots.Slots.Singleton?.onResult();
         }
     }
 

@@ -82,4 +82,22 @@ public sealed class DoublingTests
 
         Assert.Equal(before + 2, s.Table.Battle.coinRoot.ChildCount);
     }
+
+    [Fact]
+    public void Without_windows_a_doubling_offer_is_declined_and_the_win_paid()
+    {
+        using var s = new SlotsScope();
+        Game.Table.TableHooks.Windows = new Game.Core.GameSessionWindows();
+        GameData.Singleton.SetStatisticCount(DataID.SlotCoinCount, 1);
+        s.Run(5.2);
+        var result = SlotsScope.Result(3, (2, 2));
+        result.IfDoubleRet = true;
+        var before = s.Table.Battle.coinRoot.ChildCount;
+
+        s.Answer(CommandType.CmdSlotSpin, result);
+        s.Run(4.5);
+
+        Assert.Equal(before + 2, s.Table.Battle.coinRoot.ChildCount);
+        Assert.False(s.Machine.isSpin);
+    }
 }
