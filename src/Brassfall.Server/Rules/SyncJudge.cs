@@ -6,6 +6,13 @@ namespace Brassfall.Server.Rules;
 /// <summary>Judges a reported state and writes the server's verdict.</summary>
 internal static class SyncJudge
 {
+    /// <summary>
+    /// How far above the last accepted version a report may be: the client counts one per report, and a few
+    /// reports may be lost on the way, never thousands. Without a bound one report at long.MaxValue would
+    /// leave no version above it for any later report.
+    /// </summary>
+    public const long MaxVersionStep = 10_000;
+
     /// <summary>Checks the version and the plausibility of <paramref name="report"/> and takes it over when believed.</summary>
     public static SyncVerdict Judge(AccountRow row, CMD_SYNC_GAMEDATA_CS? report, RuleContext ctx)
     {
@@ -14,7 +21,7 @@ internal static class SyncJudge
             return SyncVerdict.NoReport;
         }
 
-        if (report.CltDataVer <= row.DataVer)
+        if (report.CltDataVer <= row.DataVer || report.CltDataVer - row.DataVer > MaxVersionStep)
         {
             return new SyncVerdict(true, false);
         }

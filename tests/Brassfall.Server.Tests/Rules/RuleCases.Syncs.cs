@@ -32,6 +32,23 @@ internal static partial class RuleCases
             Assert.False((await client.SyncAsync()).Replace2Svrdata);
         }));
 
+        yield return new("a sync version far above the last accepted one is refused and stores nothing", new(async server =>
+        {
+            var client = await LoggedInAsync(server);
+            client.State.DropAndCollect(2, 3);
+            await client.SyncAsync();
+            var before = await server.RawAccountAsync(client.RoleId);
+            foreach (var far in new[] { long.MaxValue, client.Version + 10_001 })
+            {
+                Assert.Equal(ProtoLogicRet.RetSyncdataVersionFail, await RetAsync(client, CommandType.CmdSyncGamedata, client.State.ToSync(far)));
+            }
+
+            Assert.Equal(before, await server.RawAccountAsync(client.RoleId));
+            client.Version += 9_999;
+            Assert.False((await client.SyncAsync()).Replace2Svrdata);
+            Assert.False((await client.SyncAsync()).Replace2Svrdata);
+        }));
+
         yield return new("gold that no collection explains is replaced by the server's state", new(async server =>
         {
             var client = await LoggedInAsync(server);
