@@ -23,6 +23,9 @@ public sealed partial class Slots
     /// <summary>Seconds from the start of a spin to its result step.</summary>
     public const float ResultDelay = 4f;
 
+    // The statistic that paid for the spin request still waiting for its answer.
+    private int? unansweredPaidWith;
+
     /// <summary>Pays for one spin (an ad spin before a slot coin) and asks the server for it.</summary>
     public void SendSpinReq()
     {
@@ -51,11 +54,28 @@ public sealed partial class Slots
         }
 
         reqTimeOffste = 0;
+        RefundUnanswered();
 
         // The report is filled before the coin is spent: the server takes the spin's cost from it.
         var msg = new CMD_SLOT_SPIN_CS { SlotSpinType = type, SyncDataCs = Service.FillSyncToServeMsg(null) };
         data.AddStatisticCount(paidWith, -1, true);
+        unansweredPaidWith = paidWith;
         HttpHelper.Send(CommandType.CmdSlotSpin, msg);
+    }
+
+    // A request that got no answer by the next one most likely never reached the server (which
+    // spends the coin only when it answers): the coin comes back before the next is spent, so a dead
+    // server cannot drain the player's coins at one every 5 s.
+    private void RefundUnanswered()
+    {
+        if (unansweredPaidWith is not int stat)
+        {
+            return;
+        }
+
+        unansweredPaidWith = null;
+        GameData.Singleton.AddStatisticCount(stat, 1, true);
+        Log.Warn("slot machine: the last spin request got no answer; its coin is given back");
     }
 
     /// <summary>The spin answer: the server's state, then the reels roll to its result.</summary>
@@ -68,6 +88,7 @@ public sealed partial class Slots
         }
 
         curSpinResult = msg;
+        unansweredPaidWith = null;
         GameData.Singleton.SetStatisticCount(DataID.Own777CountXXXX, msg.OwnSlot777Count, true);
         Service.OnSyncGameData(msg.SyncDataSc);
         NetMessage.PrintfMsg(msg, "S-C");

@@ -54,6 +54,10 @@ public sealed class SlotMachineTests
         Assert.False(s.Machine.isSpin);
         s.Run(5.1);
         Assert.Equal(2, s.SpinRequests().Count);
+
+        // A dead server does not drain the coins: the unanswered request's coin came back.
+        s.Run(20);
+        Assert.Equal(2, Data.GetStatisticCount(DataID.SlotCoinCount));
     }
 
     [Fact]
