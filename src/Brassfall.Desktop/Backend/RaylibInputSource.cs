@@ -1,25 +1,115 @@
 using Brassfall.Engine.Input;
-using Raylib_cs;
 using EngineMouseButton = Brassfall.Engine.Input.MouseButton;
-using RlMouseButton = Raylib_cs.MouseButton;
 
 namespace Brassfall.Desktop.Backend;
 
-/// <summary>The window's mouse and keyboard as the engine's raw input levels; raylib polls the devices at the end of each frame.</summary>
+/// <summary>
+/// The window's mouse and keyboard as the engine's raw input levels; raylib polls the devices at the end of each frame.
+/// </summary>
+/// <remarks>
+/// A press that raylib saw between two frames is reported held for one poll even when it was already released,
+/// so a quick click or key tap is not lost when the frame rate is low: raylib's key queue keeps such keys, and a
+/// button released since raylib's last poll that this source never reported down was tapped in between.
+/// A release followed by a new press between two frames is reported as one released poll, then held.
+/// Main thread only; one <see cref="Poll"/> per frame.
+/// </remarks>
 internal sealed class RaylibInputSource : IInputSource
 {
+    private readonly IRaylibInputCalls raylib;
+    private readonly bool[] reported = new bool[3];
+    private readonly bool[] pressPending = new bool[3];
+    private readonly bool[] latched = new bool[3];
+    private readonly HashSet<Key> keysReported = [];
+    private readonly HashSet<Key> keysPending = [];
+    private readonly HashSet<Key> keysTapped = [];
+
+    public RaylibInputSource()
+        : this(new RaylibInputCalls())
+    {
+    }
+
+    internal RaylibInputSource(IRaylibInputCalls raylib)
+    {
+        this.raylib = raylib;
+    }
+
     public void Poll(RawInputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.MousePosition = Raylib.GetMousePosition();
-        state.WheelDelta = Raylib.GetMouseWheelMove();
-        state.SetButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left));
-        state.SetButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right));
-        state.SetButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
-        // The engine's key codes are GLFW's, which raylib shares.
+        state.MousePosition = raylib.MousePosition;
+        state.WheelDelta = raylib.WheelMove;
+        for (var i = 0; i < reported.Length; i++)
+        {
+            state.SetButton((EngineMouseButton)i, PollButton(i));
+        }
+
+        PollKeys(state);
+    }
+
+    private bool PollButton(int i)
+    {
+        var down = raylib.IsButtonDown(i);
+        var pressed = raylib.IsButtonPressed(i);
+        var released = raylib.IsButtonReleased(i);
+        bool held;
+        if (pressPending[i])
+        {
+            // The last poll reported the release that came before this press.
+            pressPending[i] = false;
+            held = true;
+        }
+        else if (reported[i] && (pressed || (latched[i] && released)))
+        {
+            // Released and pressed again (or tapped again after a tap) since the last poll:
+            // the release now, the press at the next poll.
+            pressPending[i] = true;
+            held = false;
+        }
+        else if (!reported[i] && !down && (pressed || released))
+        {
+            // Pressed and released since the last poll: held for this poll, released at the next.
+            held = true;
+        }
+        else
+        {
+            held = down;
+        }
+
+        reported[i] = held;
+        latched[i] = held && !down;
+        return held;
+    }
+
+    private void PollKeys(RawInputState state)
+    {
+        // Keys tapped last poll are released now unless still held; keys pressed since are drained from raylib's queue.
+        keysTapped.Clear();
+        for (var code = raylib.NextKeyPressed(); code != 0; code = raylib.NextKeyPressed())
+        {
+            var key = (Key)code;
+            if (Enum.IsDefined(key) && key != Key.None)
+            {
+                keysTapped.Add(key);
+            }
+        }
+
+        keysPending.Clear();
         foreach (var key in KeyCodes.All)
         {
-            state.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+            var held = raylib.IsKeyDown((int)key);
+            if (!held && keysTapped.Contains(key) && !keysReported.Contains(key))
+            {
+                held = true;
+            }
+
+            state.SetKey(key, held);
+            if (held)
+            {
+                keysPending.Add(key);
+            }
         }
+
+        keysReported.Clear();
+        keysReported.UnionWith(keysPending);
     }
 }

@@ -7,8 +7,9 @@ namespace Brassfall.Engine.Input;
 /// mouse position and movement, wheel, and the touches the desktop mouse stands for.
 /// </summary>
 /// <remarks>
-/// <see cref="Update"/> once per frame, before anything reads the state. A press and release that
-/// both happen between two polls are not seen, since a source reports levels. Main thread only.
+/// <see cref="Update"/> once per frame, before anything reads the state. A source reports levels, so a
+/// press and release that both happen between two polls are seen only when the source latches them
+/// (reports the button or key held for one poll), as the desktop's does. Main thread only.
 /// </remarks>
 public sealed class InputState
 {

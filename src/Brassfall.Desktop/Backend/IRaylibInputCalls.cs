@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Brassfall.Desktop.Backend;
+
+/// <summary>The raylib input calls <see cref="RaylibInputSource"/> reads, so a test can feed them.</summary>
+/// <remarks>Button numbers are the engine's (0 left, 1 right, 2 middle); key codes are GLFW's.</remarks>
+internal interface IRaylibInputCalls
+{
+    Vector2 MousePosition { get; }
+
+    float WheelMove { get; }
+
+    bool IsButtonDown(int button);
+
+    /// <summary>The button went down since raylib's previous poll.</summary>
+    bool IsButtonPressed(int button);
+
+    /// <summary>The button went up since raylib's previous poll.</summary>
+    bool IsButtonReleased(int button);
+
+    bool IsKeyDown(int key);
+
+    /// <summary>The next key pressed since raylib's previous poll (kept even if already released), or 0.</summary>
+    int NextKeyPressed();
+}
