@@ -35,32 +35,63 @@ internal static partial class DesktopApp
     public static int Run(CommandLine options)
     {
         var dataDir = options.ResolveDataDir();
+        var showWindow = !options.Unattended;
+
+        // A second copy on the same folder is turned away before it opens or writes anything.
+        DataDirectoryLock? dirLock = null;
+        if (Directory.Exists(dataDir))
+        {
+            dirLock = DataDirectoryLock.TryTake(dataDir, out var held, out var lockError);
+            if (dirLock == null && held)
+            {
+                StartupReport.Tell(DataDirectoryLock.AlreadyRunning(dataDir), dataDir, error: false, showWindow, window: null);
+                return 0;
+            }
+        }
+
+        using var heldLock = dirLock;
+        GameRandom.Seed(options.Seed ?? DefaultSeed);
+
+        // The window first: a run without a display ends here, before the data directory is created.
+        using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error);
+        if (window == null)
+        {
+            StartupReport.Tell(error, dataDir, error: true, showWindow: false, window: null);
+            return Program.NoDisplay;
+        }
+
         try
         {
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"brassfall: cannot use the data directory {dataDir}: {e.Message}");
+            StartupReport.Tell($"cannot use the data directory {dataDir}: {e.Message}", dataDir, error: true, showWindow, window);
+            return 1;
+        }
+
+        var lateHeld = false;
+        using var lateLock = heldLock ?? DataDirectoryLock.TryTake(dataDir, out lateHeld, out error);
+        if (lateLock == null)
+        {
+            if (lateHeld)
+            {
+                StartupReport.Tell(DataDirectoryLock.AlreadyRunning(dataDir), dataDir, error: false, showWindow, window);
+                return 0;
+            }
+
+            StartupReport.Tell(error, dataDir, error: true, showWindow, window);
             return 1;
         }
 
         // Warnings and errors also go to a log file beside the player's data, for bug reports.
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "brassfall.log"), Log.Sink);
+        using var logFile = new FileLogSink(Path.Combine(dataDir, StartupReport.LogFileName), Log.Sink);
         Log.Sink = logFile;
-
-        GameRandom.Seed(options.Seed ?? DefaultSeed);
-        using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error);
-        if (window == null)
-        {
-            Console.Error.WriteLine($"brassfall: {error}");
-            return Program.NoDisplay;
-        }
 
         using var renderer = SceneRenderer.TryCreate(out error);
         if (renderer == null)
         {
-            Console.Error.WriteLine($"brassfall: {error}");
+            StartupReport.Tell(error, dataDir, error: true, showWindow: false, window);
             return Program.NoDisplay;
         }
 
@@ -77,10 +108,20 @@ internal static partial class DesktopApp
         InputManager.Singleton.Source = new RaylibInputSource();
 
         // The game with its server, except for the renderer bench, which measures drawing alone.
-        using var game = options.BenchFrames == null ? DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out error) : null;
+        DesktopGame? started = null;
+        try
+        {
+            started = options.BenchFrames == null ? DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out error) : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error = $"the game did not start: {e.GetType().Name}: {e.Message}";
+        }
+
+        using var game = started;
         if (options.BenchFrames == null && game == null)
         {
-            Console.Error.WriteLine($"brassfall: {error}");
+            StartupReport.Tell(error, dataDir, error: true, showWindow, window);
             return 1;
         }
 
