@@ -4,6 +4,7 @@ using Brassfall.Engine.Device;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
 using Brassfall.Game.Core;
+using Brassfall.Server.Storage;
 
 namespace Brassfall.Desktop.Startup;
 
@@ -80,7 +81,7 @@ internal sealed class DesktopGame : IDisposable
         {
             DataDirectory = dataDir,
             Server = address,
-            Device = new DesktopDevice(dataDir),
+            Device = new DesktopDevice(dataDir, recoverDeviceId: server == null ? null : () => RecoverDeviceId(dataDir)),
             Trace = trace == null ? null : trace.Write,
             WithUi = true,
             UseAd = ads != null,
@@ -108,6 +109,20 @@ internal sealed class DesktopGame : IDisposable
             AdMode.None => new SimulatedAdNetwork(static () => SimulatedAdSettings.FromRemoteConfig() with { FillRate = 0 }, random),
             _ => new SimulatedAdNetwork(SimulatedAdSettings.FromRemoteConfig, random),
         };
+    }
+
+    /// <summary>The embedded server's only account, when the game's own copies of the device id are both lost.</summary>
+    private static string? RecoverDeviceId(string dataDir)
+    {
+        try
+        {
+            return LocalAccountLookup.OnlyAccountName(dataDir);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            Log.Warn($"could not read the local server's accounts: {e.Message}");
+            return null;
+        }
     }
 
     private static Uri? ParseServer(string text, out string error)

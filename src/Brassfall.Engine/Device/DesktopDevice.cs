@@ -15,6 +15,8 @@ public sealed class DesktopDevice : IDevice
 {
     private readonly string dataDirectory;
     private readonly Func<ProcessStartInfo, bool> startProcess;
+    private readonly Func<PreferenceStore> preferences;
+    private readonly Func<string?>? recoverDeviceId;
     private string? deviceId;
 
     /// <summary>Creates the device over the user data directory (<see cref="DataDirectory.Path"/>).</summary>
@@ -26,11 +28,19 @@ public sealed class DesktopDevice : IDevice
     /// <summary>Creates the device over <paramref name="dataDirectory"/>.</summary>
     /// <param name="dataDirectory">The user data directory the id and notifications are kept in.</param>
     /// <param name="startProcess">Starts the opener (tests pass a fake); the default starts the process.</param>
-    public DesktopDevice(string dataDirectory, Func<ProcessStartInfo, bool>? startProcess = null)
+    /// <param name="preferences">The store holding the id's second copy, read when the id is first asked for; the default is <see cref="PreferenceStore.Current"/>.</param>
+    /// <param name="recoverDeviceId">Gives the id back when both copies are lost (the local server's only account); see <see cref="DeviceIdFile.LoadOrCreate"/>.</param>
+    public DesktopDevice(
+        string dataDirectory,
+        Func<ProcessStartInfo, bool>? startProcess = null,
+        Func<PreferenceStore>? preferences = null,
+        Func<string?>? recoverDeviceId = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         this.dataDirectory = dataDirectory;
         this.startProcess = startProcess ?? StartDetached;
+        this.preferences = preferences ?? (() => PreferenceStore.Current);
+        this.recoverDeviceId = recoverDeviceId;
         Notifications = new NotificationCentre(Path.Combine(dataDirectory, "notifications.json"));
     }
 
@@ -41,7 +51,7 @@ public sealed class DesktopDevice : IDevice
     public NotificationCentre Notifications { get; }
 
     /// <inheritdoc />
-    public string GetDeviceId() => deviceId ??= DeviceIdFile.LoadOrCreate(dataDirectory);
+    public string GetDeviceId() => deviceId ??= DeviceIdFile.LoadOrCreate(dataDirectory, preferences(), recoverDeviceId);
 
     /// <inheritdoc />
     public bool OpenUrl(string url)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brassfall.Engine.Device;
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Storage;
 using Brassfall.Engine.Tests.Resources;
 
 namespace Brassfall.Engine.Tests.Device;
@@ -20,37 +21,82 @@ public sealed class DesktopDeviceTests : IDisposable
         dir.Dispose();
     }
 
+    private DesktopDevice Device(string folder)
+    {
+        var path = Path.Combine(dir.Path, folder);
+        return new DesktopDevice(path, preferences: () => PreferenceStore.Open(path));
+    }
+
     private string IdFile => Path.Combine(dir.Path, "data", DeviceIdFile.FileName);
 
     [Fact]
     public void The_same_install_always_gives_the_same_id()
     {
-        var first = new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId();
-        var second = new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId();
+        var first = Device("data").GetDeviceId();
+        var second = Device("data").GetDeviceId();
 
         Assert.True(DeviceIdFile.IsWellFormed(first));
         Assert.Equal(first, second);
         Assert.Equal(first, File.ReadAllText(IdFile).Trim());
-        Assert.NotEqual(first, new DesktopDevice(Path.Combine(dir.Path, "other")).GetDeviceId());
+        Assert.NotEqual(first, Device("other").GetDeviceId());
         Assert.Empty(log.Lines);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("not-an-id")]
-    [InlineData("0123456789ABCDEF0123456789ABCDEF")]
-    [InlineData("\u0000\u0001garbage")]
-    public void A_garbled_id_file_is_replaced_by_a_new_id_and_logged(string garbage)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(IdFile)!);
-        File.WriteAllText(IdFile, garbage);
+    private const string Kept = "0123456789abcdef0123456789abcdef";
+    private const string Server = "fedcba9876543210fedcba9876543210";
 
-        var id = new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId();
+    // file: "id", "garbled", "folder", "missing"; prefs: "id", "garbled", "missing";
+    // server: what the local server's only account gives back; expected: "kept", "server" or "new".
+    [Theory]
+    [InlineData("garbled", "id", null, "kept", "restored from the preferences")]
+    [InlineData("folder", "id", null, "kept", "restored from the preferences")]
+    [InlineData("missing", "id", null, "kept", "restored from the preferences")]
+    [InlineData("id", "garbled", null, "kept", "restored from the file")]
+    [InlineData("id", "missing", null, "kept", null)]
+    [InlineData("garbled", "missing", Server, "server", "took back the device id")]
+    [InlineData("folder", "garbled", Server, "server", "took back the device id")]
+    [InlineData("garbled", "missing", "not an id", "new", "replaced by a new device id")]
+    [InlineData("garbled", "missing", null, "new", "replaced by a new device id")]
+    [InlineData("folder", "missing", null, "new", "replaced by a new device id")]
+    public void A_lost_copy_of_the_id_is_restored_from_the_other(string file, string prefs, string? server, string expected, string? logged)
+    {
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        switch (file)
+        {
+            case "id": File.WriteAllText(IdFile, Kept + "\n"); break;
+            case "garbled": File.WriteAllText(IdFile, "\u0000\u0001garbage"); break;
+            case "folder": Directory.CreateDirectory(IdFile); break;
+        }
+
+        var store = PreferenceStore.Open(data);
+        if (prefs != "missing")
+        {
+            store.SetString(DeviceIdFile.PreferenceKey, prefs == "id" ? Kept : "0123456789ABCDEF0123456789ABCDEF");
+            store.Save();
+        }
+
+        var id = new DesktopDevice(data, preferences: () => store, recoverDeviceId: () => server).GetDeviceId();
 
         Assert.True(DeviceIdFile.IsWellFormed(id));
-        Assert.Equal(id, new DesktopDevice(Path.Combine(dir.Path, "data")).GetDeviceId());
-        Assert.Equal(1, log.Count("replaced by a new device id"));
-        Assert.Contains(IdFile, log.Lines[0].Text, StringComparison.Ordinal);
+        Assert.Equal(expected switch { "kept" => Kept, "server" => Server, _ => id }, id);
+        Assert.True(expected != "new" || id != Kept);
+        Assert.Equal(id, PreferenceStore.Open(data).GetString(DeviceIdFile.PreferenceKey));
+        Assert.Equal(id, File.ReadAllText(IdFile).Trim());
+
+        // The next start reads the same id, whichever copy survived, and says nothing more.
+        var linesBefore = log.Lines.Count;
+        Assert.Equal(id, new DesktopDevice(data, preferences: () => PreferenceStore.Open(data), recoverDeviceId: () => null).GetDeviceId());
+        if (logged == null)
+        {
+            Assert.Empty(log.Lines);
+        }
+        else
+        {
+            Assert.Equal(1, log.Count(logged));
+        }
+
+        Assert.Equal(linesBefore, log.Lines.Count);
     }
 
     [Theory]
