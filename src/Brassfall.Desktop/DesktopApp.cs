@@ -109,8 +109,14 @@ internal static partial class DesktopApp
 
         // The game with its server, except for the renderer bench, which measures drawing alone.
         DesktopGame? started = null;
+        string? recovered = null;
         try
         {
+            if (options.BenchFrames == null && options.Server == null)
+            {
+                recovered = RecoveryNotice.Check(dataDir);
+            }
+
             started = options.BenchFrames == null ? DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out error) : null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -123,6 +129,11 @@ internal static partial class DesktopApp
         {
             StartupReport.Tell(error, dataDir, error: true, showWindow, window);
             return 1;
+        }
+
+        if (recovered != null)
+        {
+            RecoveryNotice.ShowAfterLogin(recovered);
         }
 
         // Vibration becomes a camera shake (and a gamepad rumble) on whichever device the game uses.

@@ -1,19 +1,33 @@
 using System.Diagnostics;
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Server.Hosting;
+using Brassfall.Server.Storage;
 
 namespace Brassfall.Desktop.Startup;
 
 /// <summary>The game server started inside the desktop process on a free loopback port, its database in the player's data directory.</summary>
 internal sealed class EmbeddedServer : IDisposable
 {
+    /// <summary>The database file in the data directory.</summary>
+    public const string DatabaseFile = "server.db";
+
     private static readonly TimeSpan HealthLimit = TimeSpan.FromSeconds(10);
 
-    private readonly GameServerHost host;
+    /// <summary>How often the database is copied to its backup while the game runs.</summary>
+    private static readonly TimeSpan BackupInterval = TimeSpan.FromMinutes(3);
 
-    private EmbeddedServer(GameServerHost host, TimeSpan startup)
+    private readonly GameServerHost host;
+    private readonly string databasePath;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task backups;
+
+    private EmbeddedServer(GameServerHost host, TimeSpan startup, string databasePath)
     {
         this.host = host;
+        this.databasePath = databasePath;
         StartupTime = startup;
+        // On the thread pool: a backup reads the whole file and must never hold up a frame.
+        backups = Task.Run(() => BackUpPeriodically(stopping.Token));
     }
 
     public Uri BaseAddress => host.BaseAddress;
@@ -43,10 +57,42 @@ internal sealed class EmbeddedServer : IDisposable
             return null;
         }
 
-        return new EmbeddedServer(host, watch.Elapsed);
+        return new EmbeddedServer(host, watch.Elapsed, Path.Combine(dataDir, DatabaseFile));
     }
 
-    public void Dispose() => host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    /// <summary>Stops the server, then backs up the database it closed cleanly.</summary>
+    public void Dispose()
+    {
+        stopping.Cancel();
+        backups.GetAwaiter().GetResult();
+        stopping.Dispose();
+        host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        BackUp();
+    }
+
+    private async Task BackUpPeriodically(CancellationToken ct)
+    {
+        using var timer = new PeriodicTimer(BackupInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(ct).ConfigureAwait(false))
+            {
+                BackUp();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The game is closing; Dispose writes the last backup.
+        }
+    }
+
+    private void BackUp()
+    {
+        if (File.Exists(databasePath) && !SqliteBackup.Write(databasePath, out var error))
+        {
+            Log.Warn($"the game server's database could not be backed up: {error}");
+        }
+    }
 
     private static bool WaitForHealth(Uri baseAddress, out string error)
     {
