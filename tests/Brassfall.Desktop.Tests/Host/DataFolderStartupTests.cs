@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brassfall.Desktop.Tests.Support;
 
 namespace Brassfall.Desktop.Tests.Host;
@@ -36,6 +37,50 @@ public sealed class DataFolderStartupTests : IDisposable
         Assert.Equal(
             [".lock", "brassfall.log"],
             Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [WindowFact]
+    public void A_running_game_turns_a_second_copy_on_its_folder_away()
+    {
+        var data = Path.Combine(dir, "data");
+        var prefs = Path.Combine(data, "prefs.json");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add(DesktopProcess.DllPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(data);
+        using var first = Process.Start(psi)!;
+        var firstOut = first.StandardOutput.ReadToEndAsync();
+        var firstErr = first.StandardError.ReadToEndAsync();
+        try
+        {
+            // The first copy is in play once its login has saved the player's state.
+            var watch = Stopwatch.StartNew();
+            while (!File.Exists(prefs))
+            {
+                Assert.False(first.HasExited, "the first copy ended early");
+                Assert.True(watch.Elapsed < Limit, "the first copy did not log in within a minute");
+                Thread.Sleep(100);
+            }
+
+            var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", data, "--screenshot", Path.Combine(dir, "shot.png"), "--frames", "5"], Limit);
+
+            Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+            Assert.Contains($"Brassfall is already running with that data folder: {data}", stderr, StringComparison.Ordinal);
+            Assert.False(first.HasExited, "the first copy ended");
+            Assert.False(File.Exists(Path.Combine(dir, "shot.png")), "the second copy rendered");
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+            Task.WaitAll(firstOut, firstErr);
+        }
     }
 
     [Theory]
