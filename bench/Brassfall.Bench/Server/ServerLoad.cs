@@ -20,10 +20,10 @@ public static class ServerLoad
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 10;
         var sqliteDir = Path.Combine(Path.GetTempPath(), "brassfall-bench", Guid.NewGuid().ToString("N"));
-        await MeasureAsync("SQLite", new GameServerHostOptions { DataDirectory = sqliteDir }, seconds);
+        await MeasureAsync("SQLite", new GameServerHostOptions { DataDirectory = sqliteDir }, seconds, Path.Combine(sqliteDir, "server.db"));
         if (Environment.GetEnvironmentVariable("BRASSFALL_TEST_PG") is { Length: > 0 } pg)
         {
-            await MeasureAsync("PostgreSQL", new GameServerHostOptions { ConnectionString = pg }, seconds);
+            await MeasureAsync("PostgreSQL", new GameServerHostOptions { ConnectionString = pg }, seconds, null);
         }
         else
         {
@@ -42,7 +42,8 @@ public static class ServerLoad
         return 0;
     }
 
-    private static async Task MeasureAsync(string name, GameServerHostOptions options, int seconds)
+    /// <param name="database">The SQLite file, whose write-ahead log is watched during the run; null for none.</param>
+    private static async Task MeasureAsync(string name, GameServerHostOptions options, int seconds, string? database)
     {
         await using var host = await GameServerHost.StartAsync(options);
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2, UseProxy = false };
@@ -51,15 +52,46 @@ public static class ServerLoad
 
         await RunForAsync(players, TimeSpan.FromSeconds(2), null);
         var latencies = new List<double>[Clients];
+        using var sampling = new CancellationTokenSource();
+        var walPeak = database is null ? Task.FromResult(0L) : PeakSizeAsync(database + "-wal", sampling.Token);
         var watch = Stopwatch.StartNew();
         await RunForAsync(players, TimeSpan.FromSeconds(seconds), latencies);
         var elapsed = watch.Elapsed.TotalSeconds;
+        await sampling.CancelAsync();
+        var peak = await walPeak;
         var all = latencies.SelectMany(l => l).Order().ToArray();
         var errors = players.Sum(p => p.Errors);
         Console.WriteLine(
             $"{name}: {all.Length / elapsed:F0} requests/s, p50 {Pct(all, 0.50):F2} ms, p99 {Pct(all, 0.99):F2} ms, " +
             $"max {all[^1]:F2} ms, {all.Length} requests, {errors} not accepted ({Clients} clients, {seconds} s)");
+        if (database is not null)
+        {
+            Console.WriteLine(
+                $"{name}: write-ahead log peak {peak / (1024.0 * 1024.0):F2} MiB, at the end {FileSize(database + "-wal") / (1024.0 * 1024.0):F2} MiB " +
+                $"beside a {FileSize(database) / 1024.0:F0} KiB database (sampled every 10 ms)");
+        }
     }
+
+    private static async Task<long> PeakSizeAsync(string path, CancellationToken ct)
+    {
+        var peak = 0L;
+        while (!ct.IsCancellationRequested)
+        {
+            peak = Math.Max(peak, FileSize(path));
+            try
+            {
+                await Task.Delay(10, ct);
+            }
+            catch (OperationCanceledException)
+            {
+                break;
+            }
+        }
+
+        return Math.Max(peak, FileSize(path));
+    }
+
+    private static long FileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
 
     private static async Task RunForAsync(Player[] players, TimeSpan span, List<double>[]? latencies)
     {

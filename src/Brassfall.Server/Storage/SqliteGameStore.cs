@@ -15,13 +15,23 @@ namespace Brassfall.Server.Storage;
 internal sealed class SqliteGameStore : IGameStore
 {
     private const int MaxGroup = 256;
-    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan WalWatchInterval = TimeSpan.FromMilliseconds(50);
+    private const int PassiveEveryTicks = 4;
+    private const int TruncateBackoffTicks = 20;
+
+    /// <summary>Log size above which the checkpoint waits for readers and empties the log, instead of copying what it can.</summary>
+    internal const long WalTruncateBytes = 1024 * 1024;
 
     private readonly string readConnectionString;
+    private readonly string? walPath;
     private readonly SqliteConnection writer;
     private readonly Dictionary<string, System.Data.Common.DbCommand> writerCommands = [];
     private readonly Channel<WriteBatch> queue = Channel.CreateUnbounded<WriteBatch>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource stopping = new();
+
+    // Held by the writer around each commit, and by a truncating checkpoint, which would otherwise lose the
+    // race for the write lock to back-to-back commits and time out while the log grows.
+    private readonly SemaphoreSlim commitGate = new(1, 1);
     private Task? writerLoop;
     private Task? checkpointLoop;
 
@@ -35,6 +45,8 @@ internal sealed class SqliteGameStore : IGameStore
             {
                 Directory.CreateDirectory(dir);
             }
+
+            walPath = Path.GetFullPath(builder.DataSource) + "-wal";
         }
 
         writer = new SqliteConnection(new SqliteConnectionStringBuilder(builder.ToString()) { Pooling = false }.ToString());
@@ -51,6 +63,8 @@ internal sealed class SqliteGameStore : IGameStore
         // A checkpoint run by the committing connection stalls every write queued behind it (the p99 of a
         // busy server); the background loop below checkpoints from its own connection instead.
         await SqlSchema.ExecAsync(writer, null, "PRAGMA wal_autocheckpoint=0", ct).ConfigureAwait(false);
+        // When the log restarts from its beginning, a file grown past this is cut back.
+        await SqlSchema.ExecAsync(writer, null, $"PRAGMA journal_size_limit={WalTruncateBytes}", ct).ConfigureAwait(false);
         await using (var tx = (SqliteTransaction)await writer.BeginTransactionAsync(ct).ConfigureAwait(false))
         {
             await SqlSchema.MigrateAsync(writer, tx, SqlSchema.Sqlite, ct).ConfigureAwait(false);
@@ -106,6 +120,7 @@ internal sealed class SqliteGameStore : IGameStore
         }
 
         stopping.Dispose();
+        commitGate.Dispose();
 
         foreach (var cmd in writerCommands.Values)
         {
@@ -136,28 +151,79 @@ internal sealed class SqliteGameStore : IGameStore
         return batch.Done.Task;
     }
 
-    /// <summary>Copies committed pages from the log into the database every second, without holding up writers.</summary>
+    /// <summary>
+    /// Copies committed pages from the log into the database five times a second, without holding up writers;
+    /// looks at the log's size twenty times a second and empties it once it has grown past <see cref="WalTruncateBytes"/>.
+    /// </summary>
+    /// <remarks>
+    /// A passive checkpoint never waits for readers, and on a busy server some reader always holds an older
+    /// snapshot, so the log is never wholly copied and never restarts: it grew by gigabytes under load. The
+    /// truncating checkpoint takes the writer's turn and waits (up to its busy timeout) until no reader needs
+    /// the log, which briefly holds up the writes queued meanwhile, so it runs only when the log is large;
+    /// the passive ones have by then copied most of it.
+    /// </remarks>
     private async Task CheckpointLoopAsync()
     {
         try
         {
-            using var timer = new PeriodicTimer(CheckpointInterval);
-            while (await timer.WaitForNextTickAsync(stopping.Token).ConfigureAwait(false))
+            await using var connection = new SqliteConnection(new SqliteConnectionStringBuilder(readConnectionString) { Pooling = false }.ToString());
+            await connection.OpenAsync(stopping.Token).ConfigureAwait(false);
+            await SqlSchema.ExecAsync(connection, null, "PRAGMA busy_timeout=250", stopping.Token).ConfigureAwait(false);
+            await SqlSchema.ExecAsync(connection, null, $"PRAGMA journal_size_limit={WalTruncateBytes}", stopping.Token).ConfigureAwait(false);
+            using var timer = new PeriodicTimer(WalWatchInterval);
+            var truncateAfter = 0;
+            for (var tick = 1; await timer.WaitForNextTickAsync(stopping.Token).ConfigureAwait(false); tick++)
             {
+                var truncate = tick >= truncateAfter && WalBytes() > WalTruncateBytes;
+                if (!truncate && tick % PassiveEveryTicks != 0)
+                {
+                    continue;
+                }
+
+                if (truncate)
+                {
+                    await commitGate.WaitAsync(stopping.Token).ConfigureAwait(false);
+                }
+
                 try
                 {
-                    await using var connection = await OpenReaderAsync(stopping.Token).ConfigureAwait(false);
-                    await SqlSchema.ExecAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE)", stopping.Token).ConfigureAwait(false);
+                    await using var cmd = connection.CreateCommand();
+                    cmd.CommandText = truncate ? "PRAGMA wal_checkpoint(TRUNCATE)" : "PRAGMA wal_checkpoint(PASSIVE)";
+                    await using var result = await cmd.ExecuteReaderAsync(stopping.Token).ConfigureAwait(false);
+                    if (truncate && await result.ReadAsync(stopping.Token).ConfigureAwait(false) && result.GetInt64(0) != 0)
+                    {
+                        // A reader held on past the busy timeout: let writes run a while before the next try.
+                        truncateAfter = tick + TruncateBackoffTicks;
+                    }
                 }
                 catch (SqliteException)
                 {
                     // A busy moment: the next tick tries again.
+                }
+                finally
+                {
+                    if (truncate)
+                    {
+                        commitGate.Release();
+                    }
                 }
             }
         }
         catch (OperationCanceledException)
         {
             // The store is closing.
+        }
+    }
+
+    private long WalBytes()
+    {
+        try
+        {
+            return walPath is null ? 0 : new FileInfo(walPath).Length;
+        }
+        catch (IOException)
+        {
+            return 0;
         }
     }
 
@@ -172,13 +238,21 @@ internal sealed class SqliteGameStore : IGameStore
                 group.Add(b);
             }
 
-            if (!await TryCommitAsync(group).ConfigureAwait(false))
+            await commitGate.WaitAsync().ConfigureAwait(false);
+            try
             {
-                // One failing batch must not fail its neighbours: each gets its own transaction.
-                foreach (var b in group)
+                if (!await TryCommitAsync(group).ConfigureAwait(false))
                 {
-                    await TryCommitAsync([b]).ConfigureAwait(false);
+                    // One failing batch must not fail its neighbours: each gets its own transaction.
+                    foreach (var b in group)
+                    {
+                        await TryCommitAsync([b]).ConfigureAwait(false);
+                    }
                 }
+            }
+            finally
+            {
+                commitGate.Release();
             }
         }
     }

@@ -1,4 +1,5 @@
 using Brassfall.Server.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Brassfall.Server.Tests.Storage;
 
@@ -31,4 +32,53 @@ public sealed class SqliteWriterTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task The_log_that_a_long_reader_let_grow_is_emptied_once_the_reader_is_done()
+    {
+        var dir = Directory.CreateTempSubdirectory("brassfall-sqlite-").FullName;
+        var database = Path.Combine(dir, "server.db");
+        try
+        {
+            await using var store = new SqliteGameStore($"Data Source={database}");
+            await store.MigrateAsync(CancellationToken.None);
+            await store.WriteAsync(async s => { await s.StoreProtectionKeyAsync("first", "x", CancellationToken.None); return 0; });
+
+            // A reader holding its snapshot keeps every later page in the log, as a busy server's readers do.
+            await using (var reader = new SqliteConnection($"Data Source={database};Pooling=False"))
+            {
+                await reader.OpenAsync();
+                await using var tx = reader.BeginTransaction(deferred: true);
+                await using (var read = reader.CreateCommand())
+                {
+                    read.CommandText = "SELECT count(*) FROM protection_keys";
+                    await read.ExecuteScalarAsync();
+                }
+
+                var page = new string('k', 16 * 1024);
+                for (var i = 0; i < 200; i++)
+                {
+                    var name = "key" + i;
+                    await store.WriteAsync(async s => { await s.StoreProtectionKeyAsync(name, page, CancellationToken.None); return 0; });
+                }
+
+                Assert.True(WalBytes(database) > 3 * SqliteGameStore.WalTruncateBytes);
+            }
+
+            await store.WriteAsync(async s => { await s.StoreProtectionKeyAsync("last", "x", CancellationToken.None); return 0; });
+            for (var i = 0; i < 200 && WalBytes(database) > SqliteGameStore.WalTruncateBytes; i++)
+            {
+                await Task.Delay(50);
+            }
+
+            Assert.InRange(WalBytes(database), 0, SqliteGameStore.WalTruncateBytes);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static long WalBytes(string database) => File.Exists(database + "-wal") ? new FileInfo(database + "-wal").Length : 0;
 }
