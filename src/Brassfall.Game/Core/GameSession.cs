@@ -78,6 +78,7 @@ public sealed partial class GameSession : IDisposable
 
         NetMessage.TraceSink = options.Trace;
         NetHooks.OpenWindow = static (name, layer, msg, arg) => TableHooks.Windows.OpenWindow(name, layer, msg, arg);
+        NetHooks.CloseWindow = static name => TableHooks.Windows.CloseWindow(name);
         NetHooks.LogEvent = static (name, parameter, value) => AnalyticsManager.LogEvent(name, parameter, value);
         LaunchHooks.SdkInit = static _ => SdkManager.Init();
         // Until the window packages are installed the stand-in starts the login, so the game still plays.

@@ -15,7 +15,7 @@ public static partial class HttpHelper
         if (!result.Finished)
         {
             Logger.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "request error:{0}", result.State));
-            NetHooks.OpenWindow("NetworkErrorWindow", NetHooks.LayerLoading, 0, null);
+            OnRequestFailed();
             return;
         }
 
@@ -23,6 +23,8 @@ public static partial class HttpHelper
         {
             return;
         }
+
+        OnServerAnswered();
 
         lastMsgTime = Clock.Current.UtcNow;
         if (!TryDecode(result.Body, out var answer))

@@ -10,8 +10,9 @@ namespace Brassfall.Game.Net;
 /// <summary>
 /// The command transport's sending half: wraps each request into a <c>packc</c>, posts it as Base64
 /// text to "/capi/unicmd" on the server <see cref="env"/> selects, and hands the bodies of successful
-/// answers to <see cref="NetMessage"/>. Requests are never retried and answers are not paired with
-/// requests: they are routed by command alone.
+/// answers to <see cref="NetMessage"/>. Answers are not paired with requests: they are routed by
+/// command alone. A request is never sent twice; after a failed one the server is probed with fresh
+/// state syncs (see <see cref="UpdateOutage"/>).
 /// </summary>
 /// <remarks>Main thread only, except that answers may be queued from anywhere (see <see cref="NetMessage.AddMsg"/>).</remarks>
 public static partial class HttpHelper
@@ -109,5 +110,6 @@ public static partial class HttpHelper
         lastMsgTime = Clock.Current.UtcNow;
         Servers = new ServerEndpoints();
         poster = newPoster;
+        ResetOutage();
     }
 }

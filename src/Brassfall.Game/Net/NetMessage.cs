@@ -146,10 +146,14 @@ public sealed class NetMessage : Component
         Instance = null;
     }
 
-    /// <summary>First hands finished requests their completions (which queue answers), then delivers at most one answer.</summary>
+    /// <summary>
+    /// First hands finished requests their completions (which queue answers), lets the transport probe a lost
+    /// server (<see cref="HttpHelper.UpdateOutage"/>), then delivers at most one answer.
+    /// </summary>
     protected override void Update(float dt)
     {
         HttpHelper.Poster.DispatchCompletions();
+        HttpHelper.UpdateOutage(dt);
         Step();
     }
 }

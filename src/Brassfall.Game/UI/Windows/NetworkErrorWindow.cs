@@ -2,7 +2,10 @@ using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>Tells the player a request did not get through; the button only dismisses it (nothing is retried here).</summary>
+/// <summary>
+/// Tells the player a request did not get through. The transport keeps probing the server meanwhile
+/// (<see cref="Net.HttpHelper.UpdateOutage"/>) and closes this notice itself when it answers; the button only dismisses it.
+/// </summary>
 public sealed class NetworkErrorWindow : GameWindow
 {
     public NetworkErrorWindow()
