@@ -49,14 +49,22 @@ internal sealed partial class UniCmdEndpoint(CommandProcessor processor, ILogger
             }
 
             packs answer;
-            try
+            if (ReportLimits.Exceeded((CommandType)envelope.Cmd, envelope.Body.Span))
             {
-                answer = await processor.ProcessAsync(envelope, ct).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                LogFailure(logger, e);
+                // Refused before the request is parsed, its account locked or read: lists this long cost work and come from no game.
                 answer = Envelopes.Answer(envelope.Cmd, ProtoLogicRet.RetSysfail);
+            }
+            else
+            {
+                try
+                {
+                    answer = await processor.ProcessAsync(envelope, ct).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    LogFailure(logger, e);
+                    answer = Envelopes.Answer(envelope.Cmd, ProtoLogicRet.RetSysfail);
+                }
             }
 
             http.Response.StatusCode = StatusCodes.Status200OK;

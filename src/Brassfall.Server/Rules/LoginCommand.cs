@@ -9,11 +9,15 @@ internal static class LoginCommand
 {
     public const int MaxAccountLength = 128;
 
+    /// <summary>Longest device id accepted, as for the account name: the game's own ids are far shorter.</summary>
+    public const int MaxDeviceIdLength = 128;
+
     /// <summary>Visitor logins only: the other channels would need a check with their providers that this server cannot make.</summary>
     public static bool IsAcceptable(CMD_ACC_LOGIN_CS request) =>
         request.AuthChannel == AccountChannel.Visitor
         && !string.IsNullOrWhiteSpace(request.AuthAccount)
         && request.AuthAccount.Length <= MaxAccountLength
+        && request.DeviceId.Length <= MaxDeviceIdLength
         && !request.AuthAccount.Any(char.IsControl);
 
     public static AccountRow NewAccount(CMD_ACC_LOGIN_CS request, RuleContext ctx)

@@ -22,6 +22,9 @@ public sealed class BadRequestTests
             ["missing token"] = (c => Envelope(c, (int)CommandType.CmdSyncGamedata, string.Empty, 2, c.NextSync().ToByteArray()), HttpStatusCode.OK, ProtoLogicRet.RetNeedAcclogin),
             ["forged token"] = (c => Envelope(c, (int)CommandType.CmdSyncGamedata, c.Token[..^2] + "xx", 2, c.NextSync().ToByteArray()), HttpStatusCode.OK, ProtoLogicRet.RetNeedAcclogin),
             ["oversized token"] = (c => Envelope(c, (int)CommandType.CmdSlotSpin, new string('t', 4000), 2, []), HttpStatusCode.OK, ProtoLogicRet.RetNeedAcclogin),
+            ["report with more queue entries than the catalogue has items"] = (c => Envelope(c, (int)CommandType.CmdSyncGamedata, c.Token, 2, Stuffed(c.NextSync(), r => r.DropCoinsDetail, () => new GameItem { ItemType = GameItemType.GameItemYellowCoin, ItemId = 2 }).ToByteArray()), HttpStatusCode.OK, ProtoLogicRet.RetSysfail),
+            ["report with more table counters than the catalogue has items"] = (c => Envelope(c, (int)CommandType.CmdSyncGamedata, c.Token, 2, Stuffed(c.NextSync(), r => r.ItemSyncData, () => new GameItemSyncData { ItemType = GameItemType.GameItemYellowCoin, ItemId = 2 }).ToByteArray()), HttpStatusCode.OK, ProtoLogicRet.RetSysfail),
+            ["spin whose report has more stored items than there are precious kinds"] = (c => Envelope(c, (int)CommandType.CmdSlotSpin, c.Token, 2, new CMD_SLOT_SPIN_CS { SlotSpinType = SlotSpinType.SlotSpinSlotCoin, SyncDataCs = Stuffed(c.NextSync(), r => r.StoreItems, () => new GameItem { ItemType = GameItemType.GameItemPrecious, ItemId = 100 }) }.ToByteArray()), HttpStatusCode.OK, ProtoLogicRet.RetSysfail),
             ["login body does not parse"] = (c => Envelope(c, (int)CommandType.CmdAccLogin, string.Empty, 2, [0x12, 0x05, 0x01]), HttpStatusCode.OK, ProtoLogicRet.RetSysfail),
         };
 
@@ -52,6 +55,19 @@ public sealed class BadRequestTests
 
         Assert.Equal(before, await server.RawAccountAsync(client.RoleId));
         Assert.False((await client.SyncAsync()).Replace2Svrdata);
+    }
+
+    /// <summary><paramref name="report"/> with its list filled up to one entry more than the game can write: 49 counters or queue entries, 38 stored items.</summary>
+    private static CMD_SYNC_GAMEDATA_CS Stuffed<T>(CMD_SYNC_GAMEDATA_CS report, Func<CMD_SYNC_GAMEDATA_CS, Google.Protobuf.Collections.RepeatedField<T>> list, Func<T> entry)
+    {
+        var field = list(report);
+        var limit = typeof(T) == typeof(GameItemSyncData) || ReferenceEquals(field, report.DropCoinsDetail) ? 48 : 37;
+        while (field.Count <= limit)
+        {
+            field.Add(entry());
+        }
+
+        return report;
     }
 
     private static StringContent Text(string text) => new(text, Encoding.ASCII);

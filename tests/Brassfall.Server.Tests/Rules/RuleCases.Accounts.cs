@@ -51,7 +51,7 @@ internal static partial class RuleCases
             Assert.False((await client.SyncAsync()).Replace2Svrdata);
         }));
 
-        yield return new("logins other than visitor, or without an account name, are not valid", new(async server =>
+        yield return new("logins other than visitor, without an account name or with an over-long one or device id, are not valid", new(async server =>
         {
             var client = server.NewClient();
             var facebook = client.LoginRequest();
@@ -63,6 +63,12 @@ internal static partial class RuleCases
             var huge = client.LoginRequest();
             huge.AuthAccount = new string('x', 129);
             Assert.Equal(ProtoLogicRet.RetAloginNotvalid, await RetAsync(client, CommandType.CmdAccLogin, huge));
+            var hugeDevice = client.LoginRequest();
+            hugeDevice.DeviceId = new string('d', 129);
+            Assert.Equal(ProtoLogicRet.RetAloginNotvalid, await RetAsync(client, CommandType.CmdAccLogin, hugeDevice));
+            var longest = client.LoginRequest();
+            longest.DeviceId = new string('d', 128);
+            Assert.Equal(ProtoLogicRet.RetSucc, await RetAsync(client, CommandType.CmdAccLogin, longest));
         }));
 
         yield return new("the daily login green is paid at the first login of each later day", new(async server =>
