@@ -69,7 +69,9 @@ internal sealed class UiHost : IDisposable
         FitToWindow();
         var mouse = Raylib.GetMousePosition() * DpiScale();
         Root.PointerMove(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        // A release never seen pressed is a click made between two frames (a slow frame): it begins here
+        // and ends at the next poll, so a quick click on a button is not lost when the frame rate is low.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (!down && Raylib.IsMouseButtonReleased(MouseButton.Left)))
         {
             down = true;
             Root.TouchBegin(0, mouse);
