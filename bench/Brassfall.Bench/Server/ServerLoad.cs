@@ -61,6 +61,11 @@ public static class ServerLoad
         var peak = await walPeak;
         var all = latencies.SelectMany(l => l).Order().ToArray();
         var errors = players.Sum(p => p.Errors);
+        if (database is not null)
+        {
+            await StuffedReportCostAsync(players[0], name);
+        }
+
         Console.WriteLine(
             $"{name}: {all.Length / elapsed:F0} requests/s, p50 {Pct(all, 0.50):F2} ms, p99 {Pct(all, 0.99):F2} ms, " +
             $"max {all[^1]:F2} ms, {all.Length} requests, {errors} not accepted ({Clients} clients, {seconds} s)");
@@ -70,6 +75,29 @@ public static class ServerLoad
                 $"{name}: write-ahead log peak {peak / (1024.0 * 1024.0):F2} MiB, at the end {FileSize(database + "-wal") / (1024.0 * 1024.0):F2} MiB " +
                 $"beside a {FileSize(database) / 1024.0:F0} KiB database (sampled every 10 ms)");
         }
+    }
+
+    /// <summary>One client alone: the mean time of a normal sync beside that of a report stuffed to the body limit with table counters.</summary>
+    private static async Task StuffedReportCostAsync(Player player, string name)
+    {
+        const int Rounds = 2000;
+        var normal = Stopwatch.StartNew();
+        for (var i = 0; i < Rounds; i++)
+        {
+            await player.SyncAsync();
+        }
+
+        var normalMs = normal.Elapsed.TotalMilliseconds / Rounds;
+        var stuffed = Stopwatch.StartNew();
+        for (var i = 0; i < Rounds; i++)
+        {
+            await player.SyncStuffedAsync();
+        }
+
+        var stuffedMs = stuffed.Elapsed.TotalMilliseconds / Rounds;
+        Console.WriteLine(
+            $"{name}: one client, normal sync {normalMs:F3} ms, report stuffed with {Player.StuffedEntries} table counters " +
+            $"{stuffedMs:F3} ms ({stuffedMs / normalMs:F1}x; {Rounds} each)");
     }
 
     private static async Task<long> PeakSizeAsync(string path, CancellationToken ct)
@@ -115,6 +143,7 @@ public static class ServerLoad
     {
         private long version = version;
         private int seq = 2;
+        private CMD_SYNC_GAMEDATA_CS? stuffed;
 
         public int Errors { get; private set; }
 
@@ -139,6 +168,24 @@ public static class ServerLoad
             {
                 Errors++;
             }
+        }
+
+        /// <summary>Table counters that fit a 64 KiB body, as a client stuffing its report would send.</summary>
+        public const int StuffedEntries = 6128;
+
+        public async Task SyncStuffedAsync()
+        {
+            if (stuffed is null)
+            {
+                stuffed = state.Clone();
+                for (var i = 0; i < StuffedEntries; i++)
+                {
+                    stuffed.ItemSyncData.Add(new GameItemSyncData { ItemType = GameItemType.GameItemYellowCoin, ItemId = 2 });
+                }
+            }
+
+            stuffed.CltDataVer = ++version;
+            await PostAsync(http, CommandType.CmdSyncGamedata, seq++, token, stuffed);
         }
 
         // The starting state after a few minutes of play: every coin counter present, some coins collected and lost.
