@@ -1,4 +1,6 @@
+using Brassfall.Engine.Audio;
 using Brassfall.Engine.Resources;
+using Brassfall.Game.Table;
 
 namespace Brassfall.Bench.Fuzz;
 
@@ -15,6 +17,9 @@ public sealed class TemplateSurface : FuzzSurface
     public override IReadOnlyList<byte[]> Start()
     {
         Directory.CreateDirectory(dir);
+        // The component kinds the game registers at start-up, so templates compile their components as in a session.
+        AudioSourceKind.EnsureRegistered();
+        TableComponents.Register();
         var root = ResourceFolder.Path;
         var files = new List<string> { Path.Combine(root, "Scene.json") };
         foreach (var folder in new[] { "Model", "Effects", "Audio" })
