@@ -147,7 +147,7 @@ public sealed partial class PreferenceStore
                 return "the top level is not an object";
             }
 
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version) || version != FormatVersion)
             {
                 return "unknown format";
             }
@@ -171,6 +171,11 @@ public sealed partial class PreferenceStore
         }
         catch (JsonException e)
         {
+            return e.Message;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A key escaping half a surrogate pair is well-formed JSON that no string can hold.
             return e.Message;
         }
     }
