@@ -220,28 +220,41 @@ public static class FireBaseManager
 
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                var text = property.Value.ValueKind switch
+                string name;
+                string? text;
+                try
                 {
-                    JsonValueKind.String => property.Value.GetString(),
-                    JsonValueKind.Number => property.Value.GetRawText(),
-                    JsonValueKind.True => bool.TrueString,
-                    JsonValueKind.False => bool.FalseString,
-                    _ => null,
-                };
+                    name = property.Name;
+                    text = property.Value.ValueKind switch
+                    {
+                        JsonValueKind.String => property.Value.GetString(),
+                        JsonValueKind.Number => property.Value.GetRawText(),
+                        JsonValueKind.True => bool.TrueString,
+                        JsonValueKind.False => bool.FalseString,
+                        _ => null,
+                    };
+                }
+                catch (InvalidOperationException)
+                {
+                    // Well-formed JSON can still escape half a surrogate pair, which no string can hold.
+                    Log.Warn($"remote config {fileName}: a key or value escapes half a surrogate pair; skipped");
+                    continue;
+                }
+
                 if (text == null)
                 {
-                    Log.Warn($"remote config {fileName}: {property.Name} is {property.Value.ValueKind}, not a value; skipped");
+                    Log.Warn($"remote config {fileName}: {name} is {property.Value.ValueKind}, not a value; skipped");
                     continue;
                 }
 
-                var type = RemoteConfigID.DeclaredType(property.Name);
+                var type = RemoteConfigID.DeclaredType(name);
                 if (!RemoteConfigText.Fits(type, text))
                 {
-                    Log.Warn($"remote config {fileName}: {property.Name} = {text} is not a {RemoteConfigText.Describe(type)}; skipped");
+                    Log.Warn($"remote config {fileName}: {name} = {text} is not a {RemoteConfigText.Describe(type)}; skipped");
                     continue;
                 }
 
-                values[property.Name] = text;
+                values[name] = text;
             }
         }
     }

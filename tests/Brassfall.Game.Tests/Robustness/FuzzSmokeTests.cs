@@ -1,5 +1,6 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Storage;
+using Brassfall.Game.Analytics;
 using Brassfall.Game.Tests.Core;
 
 namespace Brassfall.Game.Tests.Robustness;
@@ -24,6 +25,24 @@ public sealed class FuzzSmokeTests
 
         Assert.Equal(0, store.Count);
         Assert.Single(Directory.GetFiles(dir, PreferenceStore.DefaultFileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void Remote_config_skips_a_half_surrogate_key_or_value_and_keeps_the_other_keys()
+    {
+        using var log = Log.Capture();
+        try
+        {
+            FireBaseManager.Reset();
+            FireBaseManager.Load("{\"\\udc00\":1,\"kept\":\"yes\",\"bad\":\"\\ud800\"}", "{\"\\ud800x\":\"2\"}", FireBaseManager.OverrideFileName);
+
+            Assert.Equal("yes", FireBaseManager.GetRemoteConfigPara("kept", ""));
+            Assert.False(FireBaseManager.remoteCfgCache.ContainsKey("bad"));
+        }
+        finally
+        {
+            FireBaseManager.Reset();
+        }
     }
 
     private static string TempFolder()
