@@ -6,8 +6,14 @@ internal static partial class UiBuilder
 {
     /// <summary>Checks a component's data so that a malformed file fails when it loads, not when it draws.</summary>
     /// <exception cref="FormatException">Some value is malformed; the message names the object.</exception>
-    public static void Validate(UiObjectData d, string owner)
+    public static void Validate(UiObjectData? d, string owner)
     {
+        // A JSON null in a child or item list deserialises to a null entry.
+        if (d == null)
+        {
+            throw new FormatException($"{owner}: a child is null");
+        }
+
         var where = d.Name ?? owner;
         try
         {
@@ -34,7 +40,7 @@ internal static partial class UiBuilder
 
             foreach (var c in d.Controllers ?? [])
             {
-                if (string.IsNullOrEmpty(c.Name) || c.Pages is not { Count: > 0 })
+                if (c == null || string.IsNullOrEmpty(c.Name) || c.Pages is not { Count: > 0 })
                 {
                     throw new FormatException("a controller needs a name and pages");
                 }
@@ -42,20 +48,20 @@ internal static partial class UiBuilder
 
             foreach (var g in d.Gears ?? [])
             {
-                if (string.IsNullOrEmpty(g.Controller))
+                if (g == null || string.IsNullOrEmpty(g.Controller))
                 {
                     throw new FormatException("a gear needs a controller");
                 }
 
                 foreach (var p in (IEnumerable<UiGearPageData>?)g.Pages?.Values ?? [])
                 {
-                    _ = ParseColor(p.Color);
+                    _ = ParseColor(p?.Color);
                 }
             }
 
             foreach (var r in d.Relations ?? [])
             {
-                foreach (var t in r.Types ?? [])
+                foreach (var t in r?.Types ?? [])
                 {
                     _ = ParseRelation(t);
                 }

@@ -1,5 +1,6 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Storage;
+using Brassfall.Engine.UI;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Tests.Core;
 
@@ -43,6 +44,17 @@ public sealed class FuzzSmokeTests
         {
             FireBaseManager.Reset();
         }
+    }
+
+    [Theory]
+    [InlineData("{\"name\":\"P\",\"items\":{\"w\":{\"kind\":\"component\",\"children\":[null]}}}")]
+    [InlineData("{\"name\":\"P\",\"items\":{\"w\":{\"kind\":\"component\",\"controllers\":[null]}}}")]
+    public void A_ui_package_with_a_null_child_or_controller_is_refused(string json)
+    {
+        using var log = Log.Capture();
+
+        Assert.Null(new UiPackageRegistry().AddPackageFromJson(json, "fuzz.json"));
+        Assert.True(log.Sink.Contains("is malformed"));
     }
 
     private static string TempFolder()
