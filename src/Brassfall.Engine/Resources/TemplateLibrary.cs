@@ -126,7 +126,10 @@ public sealed class TemplateLibrary
             var root = new TemplateParser(path, this).Parse(doc.RootElement);
             return new Template(path, root);
         }
-        catch (Exception ex) when (ex is JsonException or TemplateFormatException or IOException or UnauthorizedAccessException)
+        // The reader checks a string's UTF-8 and escapes only when the string is read, and reading a number from
+        // another kind throws: System.Text.Json reports both as InvalidOperationException while the parser walks.
+        catch (Exception ex) when (ex is JsonException or TemplateFormatException or IOException or UnauthorizedAccessException
+            or InvalidOperationException)
         {
             Log.Error($"template {path} ({file}) is malformed and was not loaded: {ex.Message}");
             return null;

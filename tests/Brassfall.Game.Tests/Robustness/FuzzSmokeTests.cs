@@ -1,4 +1,6 @@
+using System.Text;
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Resources;
 using Brassfall.Engine.Storage;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Analytics;
@@ -55,6 +57,28 @@ public sealed class FuzzSmokeTests
 
         Assert.Null(new UiPackageRegistry().AddPackageFromJson(json, "fuzz.json"));
         Assert.True(log.Sink.Contains("is malformed"));
+    }
+
+    [Fact]
+    public void A_template_whose_text_is_not_utf8_is_refused()
+    {
+        using var log = Log.Capture();
+        var dir = TempFolder();
+        var model = File.ReadAllText(Path.Combine(ResourceFolder.Path, "Model", "1.json"));
+        File.WriteAllBytes(Path.Combine(dir, "bad-utf8.json"), Corrupt(model, "\"color\": \"#"));
+        var library = new TemplateLibrary(dir);
+
+        Assert.Null(library.Load("bad-utf8"));
+        Assert.True(log.Sink.Contains("is malformed"));
+    }
+
+    // The text with a byte that is never valid UTF-8 right after the first occurrence of marker.
+    private static byte[] Corrupt(string text, string marker)
+    {
+        var at = text.IndexOf(marker, StringComparison.Ordinal);
+        Assert.True(at >= 0, "the sample has no " + marker);
+        var head = Encoding.UTF8.GetBytes(text[..(at + marker.Length)]);
+        return [.. head, 0xA9, .. Encoding.UTF8.GetBytes(text[(at + marker.Length)..])];
     }
 
     private static string TempFolder()
