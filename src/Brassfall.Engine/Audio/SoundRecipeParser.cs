@@ -12,6 +12,19 @@ public static class SoundRecipeParser
     /// <summary>Parses <paramref name="e"/>.</summary>
     public static SoundRecipe Parse(JsonElement e)
     {
+        try
+        {
+            return ParseRecipe(e);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A string with bad UTF-8 or half a surrogate pair, or a number read from another kind, fails only when read.
+            throw new FormatException("a recipe holds unreadable text: " + ex.Message, ex);
+        }
+    }
+
+    private static SoundRecipe ParseRecipe(JsonElement e)
+    {
         if (e.ValueKind != JsonValueKind.Object)
         {
             throw new FormatException("a recipe must be an object");

@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json;
+using Brassfall.Engine.Audio;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
 using Brassfall.Engine.Storage;
@@ -70,6 +72,16 @@ public sealed class FuzzSmokeTests
 
         Assert.Null(library.Load("bad-utf8"));
         Assert.True(log.Sink.Contains("is malformed"));
+    }
+
+    [Fact]
+    public void A_sound_recipe_whose_text_is_not_utf8_is_refused_as_a_format_error()
+    {
+        var audio = File.ReadAllText(Path.Combine(ResourceFolder.Path, "Audio", "coin_clink_1.json"));
+        using var doc = JsonDocument.Parse(Corrupt(audio, "\"wave\": \""));
+        var synth = doc.RootElement.GetProperty("components")[0].GetProperty("synth");
+
+        Assert.Throws<FormatException>(() => SoundRecipeParser.Parse(synth));
     }
 
     // The text with a byte that is never valid UTF-8 right after the first occurrence of marker.
