@@ -203,6 +203,10 @@ public sealed class ShopBrowserTests(BrowserFixture fixture) : IAsyncLifetime
         var client = Server.NewClient();
         var login = await client.LoginAsync();
         context = await fixture.Browser.NewContextAsync(new() { ViewportSize = new() { Width = 1280, Height = 800 } });
+
+        // CI runs the other test projects beside this one: a loaded machine must not turn a slow page into a failure.
+        context.SetDefaultTimeout(90_000);
+        context.SetDefaultNavigationTimeout(90_000);
         var page = await context.NewPageAsync();
         page.Console += (_, message) =>
         {
