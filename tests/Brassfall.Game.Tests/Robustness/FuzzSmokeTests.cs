@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Brassfall.Bench.Fuzz;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
@@ -17,6 +18,46 @@ namespace Brassfall.Game.Tests.Robustness;
 [Collection(GameAmbientCollection.Name)]
 public sealed class FuzzSmokeTests
 {
+    public static TheoryData<string> SurfaceNames()
+    {
+        var names = new TheoryData<string>();
+        foreach (var make in FuzzRunner.Surfaces)
+        {
+            using var surface = make();
+            names.Add(surface.Name);
+        }
+
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(SurfaceNames))]
+    public void A_surface_handles_200_mutated_samples_without_a_failure(string name)
+    {
+        using var log = Log.Capture();
+        using var surface = Create(name);
+        var result = FuzzRunner.RunSurface(surface, 200, 7);
+
+        Assert.True(result.Failures == 0, $"{result.Failures} failures; first: {result.FirstFailure}");
+        Assert.Equal(200, result.Inputs);
+    }
+
+    private static FuzzSurface Create(string name)
+    {
+        foreach (var make in FuzzRunner.Surfaces)
+        {
+            var surface = make();
+            if (surface.Name == name)
+            {
+                return surface;
+            }
+
+            surface.Dispose();
+        }
+
+        throw new ArgumentException("no surface " + name, nameof(name));
+    }
+
     [Theory]
     [InlineData("{\"format\":\"1\",\"values\":-1}")]
     [InlineData("{\"format\":1,\"values\":{\"\\udc00\":{\"int\":1}}}")]
