@@ -42,6 +42,12 @@ public sealed class FuzzSmokeTests
         Assert.Equal(200, result.Inputs);
     }
 
+    private static List<byte[]> Draw(int seed, byte[] sample)
+    {
+        var mutator = new Mutator(seed);
+        return [.. Enumerable.Range(0, 300).Select(i => i % 2 == 0 ? mutator.MutateJson(sample) : mutator.MutateBytes(sample))];
+    }
+
     private static FuzzSurface Create(string name)
     {
         foreach (var make in FuzzRunner.Surfaces)
@@ -56,6 +62,18 @@ public sealed class FuzzSmokeTests
         }
 
         throw new ArgumentException("no surface " + name, nameof(name));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_inputs_and_another_seed_others()
+    {
+        var json = File.ReadAllBytes(Path.Combine(ResourceFolder.Path, "UI", "Base.json"));
+
+        var first = Draw(5, json);
+
+        Assert.Equal(first, Draw(5, json));
+        Assert.NotEqual(first, Draw(6, json));
+        Assert.Contains(first, input => !input.AsSpan().SequenceEqual(json));
     }
 
     [Theory]
