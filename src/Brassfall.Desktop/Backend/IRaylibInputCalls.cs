@@ -6,13 +6,16 @@ namespace Brassfall.Desktop.Backend;
 /// <remarks>Button numbers are the engine's (0 left, 1 right, 2 middle); key codes are GLFW's.</remarks>
 internal interface IRaylibInputCalls
 {
+    /// <summary>Takes in what happened since the last poll; called first in every poll.</summary>
+    void BeginPoll();
+
     Vector2 MousePosition { get; }
 
     float WheelMove { get; }
 
     bool IsButtonDown(int button);
 
-    /// <summary>The button went down since raylib's previous poll.</summary>
+    /// <summary>The button went down since the previous poll, even if it is already up again.</summary>
     bool IsButtonPressed(int button);
 
     /// <summary>The button went up since raylib's previous poll.</summary>

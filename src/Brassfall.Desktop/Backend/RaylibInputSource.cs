@@ -7,10 +7,10 @@ namespace Brassfall.Desktop.Backend;
 /// The window's mouse and keyboard as the engine's raw input levels; raylib polls the devices at the end of each frame.
 /// </summary>
 /// <remarks>
-/// A press that raylib saw between two frames is reported held for one poll even when it was already released,
-/// so a quick click or key tap is not lost when the frame rate is low: raylib's key queue keeps such keys, and a
-/// button released since raylib's last poll that this source never reported down was tapped in between.
-/// A release followed by a new press between two frames is reported as one released poll, then held.
+/// A press made between two frames is reported held for one poll even when it was already released, so a quick
+/// click or key tap is not lost when the frame rate is low: raylib's key queue keeps such keys, and the X server's
+/// raw presses (<see cref="X11RawButtons"/>) keep such clicks, which raylib's levels lose. A release followed by a
+/// new press between two frames is reported as one released poll, then held.
 /// Main thread only; one <see cref="Poll"/> per frame.
 /// </remarks>
 internal sealed class RaylibInputSource : IInputSource
@@ -36,6 +36,7 @@ internal sealed class RaylibInputSource : IInputSource
     public void Poll(RawInputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        raylib.BeginPoll();
         state.MousePosition = raylib.MousePosition;
         state.WheelDelta = raylib.WheelMove;
         for (var i = 0; i < reported.Length; i++)
@@ -56,6 +57,11 @@ internal sealed class RaylibInputSource : IInputSource
         {
             // The last poll reported the release that came before this press.
             pressPending[i] = false;
+            held = true;
+        }
+        else if (latched[i] && pressed && down)
+        {
+            // The press latched last poll from the raw count, seen by raylib only now: the same press, held on.
             held = true;
         }
         else if (reported[i] && (pressed || (latched[i] && released)))

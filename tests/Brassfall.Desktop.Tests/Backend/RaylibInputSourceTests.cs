@@ -8,7 +8,8 @@ public class RaylibInputSourceTests
 {
     // One character per frame, what raylib reports for the left button at that frame's poll:
     // '.' up, 'D' held, 'P' pressed and held, 'R' released, 'T' pressed and released since its last poll
-    // (raylib then says released), 'A' the same seen as pressed, 'B' released and pressed again while held.
+    // (raylib then says released), 'A' the same seen only by the raw count (pressed, not held),
+    // 'B' released and pressed again while held.
     [Theory]
     [InlineData("..T...", 1)]
     [InlineData("..A...", 1)]
@@ -17,6 +18,8 @@ public class RaylibInputSourceTests
     [InlineData(".PDDR.", 1)]
     [InlineData("PDBDR.", 2)]
     [InlineData("PBR", 2)]
+    [InlineData("APDDR", 1)]
+    [InlineData("A.A.", 2)]
     public void Every_click_between_two_frames_is_seen_as_one_press(string frames, int presses)
     {
         var calls = new FakeCalls();
@@ -59,6 +62,10 @@ public class RaylibInputSourceTests
         public Queue<int> Queue { get; } = new();
 
         public Vector2 MousePosition => new(100, 100);
+
+        public void BeginPoll()
+        {
+        }
 
         public float WheelMove => 0;
 

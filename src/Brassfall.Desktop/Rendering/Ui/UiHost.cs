@@ -24,7 +24,9 @@ internal sealed class UiHost : IDisposable
     private readonly HostedNodeRenderer hosted = new();
     private RaylibUiRenderer renderer;
     private Vector2 screen;
+    private readonly RaylibInputCalls pointer = new();
     private bool down;
+    private bool downFromTap;
 
     private UiHost(RaylibWindow window, bool driveTimers)
     {
@@ -62,6 +64,7 @@ internal sealed class UiHost : IDisposable
         fonts.Dispose();
         textures.Dispose();
         hosted.Dispose();
+        pointer.Dispose();
     }
 
     private void Poll()
@@ -69,20 +72,37 @@ internal sealed class UiHost : IDisposable
         FitToWindow();
         var mouse = Raylib.GetMousePosition() * DpiScale();
         Root.PointerMove(mouse);
-        // A release never seen pressed is a click made between two frames (a slow frame): it begins here
-        // and ends at the next poll, so a quick click on a button is not lost when the frame rate is low.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (!down && Raylib.IsMouseButtonReleased(MouseButton.Left)))
+        // The pointer's presses include the X server's raw ones: a click made within one slow frame, already
+        // released, begins here and ends at the next poll, so a quick click on a button is not lost.
+        pointer.BeginPoll();
+        var held = pointer.IsButtonDown(0);
+        var pressed = pointer.IsButtonPressed(0);
+        if (pressed && down && downFromTap && held)
         {
+            // The press began from the raw count last poll and raylib sees it only now: the same touch.
+            downFromTap = false;
+            Root.TouchMove(0, mouse);
+        }
+        else if (pressed)
+        {
+            if (down)
+            {
+                Root.TouchEnd(0, mouse);
+            }
+
             down = true;
+            downFromTap = !held;
             Root.TouchBegin(0, mouse);
         }
-        else if (down && Raylib.IsMouseButtonDown(MouseButton.Left))
+        else if (down && held)
         {
+            downFromTap = false;
             Root.TouchMove(0, mouse);
         }
         else if (down)
         {
             down = false;
+            downFromTap = false;
             Root.TouchEnd(0, mouse);
         }
 
