@@ -94,7 +94,7 @@ public static class SoundRecipeParser
                 }
 
                 var parts = n.EnumerateArray().ToArray();
-                notes.Add(new SoundNote(
+                notes.Add(Note(
                     Scalar(parts[0], "note start") * beat,
                     Pitch(parts[1]),
                     Scalar(parts[2], "note length") * beat,
@@ -105,7 +105,7 @@ public static class SoundRecipeParser
         {
             var start = Num(l, "start", 0);
             var freq = l.TryGetProperty("note", out var noteEl) ? Pitch(noteEl) : Num(l, "freq", 440);
-            notes.Add(new SoundNote(start, freq, Num(l, "hold", Math.Max(0f, clipLength - start)), 1f));
+            notes.Add(Note(start, freq, Num(l, "hold", Math.Max(0f, clipLength - start)), 1f));
         }
 
         return new SoundLayer(
@@ -148,6 +148,13 @@ public static class SoundRecipeParser
 
         return [.. e.EnumerateArray().Select(x => Scalar(x, key))];
     }
+
+    // The synthesiser walks every sample of a note, also those before the clip starts and, in a wrapping clip, those
+    // after it ends: a note far outside the clip would take minutes (or all memory) to render, for nothing audible.
+    private static SoundNote Note(float start, float frequency, float length, float gain) =>
+        Math.Abs(start) <= MaxLength && length <= 2 * MaxLength
+            ? new SoundNote(start, frequency, length, gain)
+            : throw new FormatException($"a note must start within {MaxLength} s of the clip's start and last at most {2 * MaxLength} s");
 
     private static float Scalar(JsonElement e, string what) =>
         e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f)

@@ -143,6 +143,16 @@ public sealed class FuzzSmokeTests
         Assert.Throws<FormatException>(() => SoundRecipeParser.Parse(synth));
     }
 
+    [Theory]
+    [InlineData("{\"length\":0.5,\"layers\":[{\"wave\":\"sine\",\"freq\":2400,\"start\":-2147483649}]}")]
+    [InlineData("{\"length\":1,\"wrap\":true,\"layers\":[{\"wave\":\"sine\",\"notes\":[[0,\"E6\",3e9]]}]}")]
+    public void A_sound_note_far_outside_its_clip_is_refused_rather_than_rendered_for_minutes(string recipe)
+    {
+        using var doc = JsonDocument.Parse(recipe);
+
+        Assert.Throws<FormatException>(() => SoundRecipeParser.Parse(doc.RootElement));
+    }
+
     // The text with a byte that is never valid UTF-8 right after the first occurrence of marker.
     private static byte[] Corrupt(string text, string marker)
     {
