@@ -34,6 +34,7 @@ public static class FuzzRunner
         var inputs = 10_000L;
         var seed = 1L;
         string? only = null;
+        string? replay = null;
         string? outDir = "fuzz-failures";
         for (var i = 0; i < args.Length; i++)
         {
@@ -43,16 +44,22 @@ public static class FuzzRunner
                 "--inputs" => long.TryParse(value, CultureInfo.InvariantCulture, out inputs) && inputs is >= 1 and <= int.MaxValue,
                 "--seed" => long.TryParse(value, CultureInfo.InvariantCulture, out seed) && seed is >= int.MinValue and <= int.MaxValue,
                 "--surface" => (only = value) != null,
+                "--replay" => (replay = value) != null,
                 "--out" => (outDir = value) != null,
                 _ => false,
             };
             if (!ok)
             {
-                Console.Error.WriteLine("usage: fuzz [--inputs N (1..2^31-1)] [--seed S] [--surface NAME] [--out DIR]");
+                Console.Error.WriteLine("usage: fuzz [--inputs N (1..2^31-1)] [--seed S] [--surface NAME] [--out DIR] | fuzz --surface NAME --replay FILE");
                 return 2;
             }
 
             i++;
+        }
+
+        if (replay != null)
+        {
+            return Replay(only, replay);
         }
 
         var start = Stopwatch.GetTimestamp();
@@ -144,6 +151,44 @@ public static class FuzzRunner
         }
 
         return new FuzzResult(surface.Name, fed, failures, first, firstInput);
+    }
+
+    // Feeds one saved input to one surface, without the watchdog, and says how it went and how long it took.
+    private static int Replay(string? name, string file)
+    {
+        var make = Surfaces.FirstOrDefault(m =>
+        {
+            using var s = m();
+            return string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase);
+        });
+        if (make == null)
+        {
+            Console.Error.WriteLine("fuzz --replay needs --surface NAME, one of: " + string.Join(", ", Surfaces.Select(m =>
+            {
+                using var s = m();
+                return s.Name;
+            })));
+            return 2;
+        }
+
+        using var surface = make();
+        surface.Start();
+        var input = File.ReadAllBytes(file);
+        var t = Stopwatch.GetTimestamp();
+        string? problem;
+        try
+        {
+            using var quiet = Log.Capture();
+            problem = surface.Feed(input);
+        }
+        catch (Exception e)
+        {
+            problem = "unhandled " + e;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{surface.Name}: {input.Length} bytes, {problem ?? "handled"} in {Stopwatch.GetElapsedTime(t).TotalSeconds:F3} s"));
+        return problem == null ? 0 : 1;
     }
 
     private static string? FeedWatched(FuzzSurface surface, byte[] input)
