@@ -8,7 +8,7 @@ internal sealed record CommandLine
 {
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
-        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS]\n" +
+        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS [--headless]]\n" +
         "                         [--ui PAGE] [--ads instant|video|none]";
 
     public string? DataDir { get; init; }
@@ -28,6 +28,9 @@ internal sealed record CommandLine
     public int Coins { get; init; } = 1000;
 
     public double? Autoplay { get; init; }
+
+    /// <summary>Autoplay without a window: simulated time as fast as the machine runs, every answer awaited, so a seed repeats.</summary>
+    public bool Headless { get; init; }
 
     /// <summary>The window shown over the demo table when no game session runs.</summary>
     public string UiPage { get; init; } = "hud";
@@ -56,6 +59,12 @@ internal sealed record CommandLine
             {
                 error = $"unexpected argument '{a}'";
                 return null;
+            }
+
+            if (a == "--headless")
+            {
+                c = c with { Headless = true };
+                continue;
             }
 
             if (i + 1 >= args.Count)
@@ -98,6 +107,12 @@ internal sealed record CommandLine
         if (c.Screenshot != null && c.BenchFrames != null)
         {
             error = "--screenshot and --bench-frames cannot be combined";
+            return null;
+        }
+
+        if (c.Headless && (c.Autoplay == null || c.Screenshot != null || c.BenchFrames != null))
+        {
+            error = "--headless needs --autoplay SECONDS and cannot be combined with --screenshot or --bench-frames";
             return null;
         }
 

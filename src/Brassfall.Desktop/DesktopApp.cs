@@ -34,6 +34,11 @@ internal static partial class DesktopApp
 
     public static int Run(CommandLine options)
     {
+        if (options.Headless)
+        {
+            return Headless.HeadlessAutoplay.Run(options, DefaultSeed);
+        }
+
         var dataDir = options.ResolveDataDir();
         var showWindow = !options.Unattended;
 

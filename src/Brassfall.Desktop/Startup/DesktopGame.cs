@@ -35,7 +35,12 @@ internal sealed class DesktopGame : IDisposable
     public SimulatedAdNetwork? Ads { get; }
 
     /// <summary>Starts everything; null with a one-line <paramref name="error"/> when the server or the trace file cannot be had.</summary>
-    public static DesktopGame? Start(CommandLine options, string dataDir, bool preloadSounds, out string error)
+    /// <param name="options">The command line.</param>
+    /// <param name="dataDir">The player's data directory.</param>
+    /// <param name="preloadSounds">Whether to render every sound clip now.</param>
+    /// <param name="error">Why the game did not start.</param>
+    /// <param name="seeding">For repeatable runs: the embedded server's random source and clock, and the transport; null for the usual ones.</param>
+    public static DesktopGame? Start(CommandLine options, string dataDir, bool preloadSounds, out string error, GameSeeding? seeding = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         Uri? address;
@@ -50,7 +55,7 @@ internal sealed class DesktopGame : IDisposable
         }
         else
         {
-            server = EmbeddedServer.Start(dataDir, out error);
+            server = EmbeddedServer.Start(dataDir, out error, seeding?.ServerRandom, seeding?.ServerTime);
             if (server == null)
             {
                 return null;
@@ -81,6 +86,7 @@ internal sealed class DesktopGame : IDisposable
         {
             DataDirectory = dataDir,
             Server = address,
+            Poster = seeding?.Poster,
             Device = new DesktopDevice(dataDir, recoverDeviceId: server == null ? null : () => RecoverDeviceId(dataDir)),
             Trace = trace == null ? null : trace.Write,
             WithUi = true,
@@ -90,6 +96,9 @@ internal sealed class DesktopGame : IDisposable
         error = "";
         return new DesktopGame(session, ads, server, trace);
     }
+
+    /// <summary>What a repeatable run fixes: the embedded server's random source and clock, and what posts the requests.</summary>
+    public sealed record GameSeeding(Random? ServerRandom, TimeProvider? ServerTime, Brassfall.Engine.Net.IHttpPoster? Poster);
 
     public void Dispose()
     {

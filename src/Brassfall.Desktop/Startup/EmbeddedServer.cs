@@ -36,14 +36,18 @@ internal sealed class EmbeddedServer : IDisposable
     public TimeSpan StartupTime { get; }
 
     /// <summary>Starts the server and waits until <c>/health</c> answers; null (with <paramref name="error"/>) when it does not.</summary>
-    public static EmbeddedServer? Start(string dataDir, out string error)
+    /// <param name="dataDir">The folder of the database.</param>
+    /// <param name="error">Why the server did not start.</param>
+    /// <param name="random">The source of slot results; a seeded one makes a run repeatable. Null for an unseeded one.</param>
+    /// <param name="time">The server's clock; null for the system's.</param>
+    public static EmbeddedServer? Start(string dataDir, out string error, Random? random = null, TimeProvider? time = null)
     {
         error = "";
         var watch = Stopwatch.StartNew();
         GameServerHost host;
         try
         {
-            host = GameServerHost.StartAsync(new GameServerHostOptions { DataDirectory = dataDir, Port = 0 }).GetAwaiter().GetResult();
+            host = GameServerHost.StartAsync(new GameServerHostOptions { DataDirectory = dataDir, Port = 0, Random = random, Time = time ?? TimeProvider.System }).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Data.Common.DbException)
         {

@@ -39,6 +39,23 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(true, "--autoplay", "30", "--headless")]
+    [InlineData(true, "--headless", "--seed", "4", "--autoplay", "600")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--headless", "--seed", "4")]
+    [InlineData(false, "--autoplay", "30", "--headless", "--screenshot", "a.png")]
+    [InlineData(false, "--headless", "--autoplay", "30", "--bench-frames", "5")]
+    public void Headless_goes_only_with_autoplay(bool accepted, params string[] args)
+    {
+        var c = CommandLine.Parse(args, out var error);
+
+        Assert.Equal(accepted, c != null);
+        Assert.Equal(accepted, error == "");
+        Assert.True(c == null || c.Headless);
+        Assert.False(CommandLine.Parse(["--autoplay", "30"], out _)!.Headless);
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--bench-frames", "x")]
