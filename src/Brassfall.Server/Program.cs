@@ -10,7 +10,7 @@ public static class Program
     internal const string Usage = """
         Usage: Brassfall.Server [--help] [--<Setting>=<value> ...]
 
-        Runs the Brassfall game server (POST /capi/unicmd, the redemption page at /redeem, GET /health).
+        Runs the Brassfall game server (POST /capi/unicmd, the redemption page at /redeem, GET /health, GET /metrics).
 
         Settings (appsettings.json, then environment variables, then these options):
           --Urls=http://127.0.0.1:48100          where to listen

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Brassfall.Protocol;
 using Brassfall.Protocol.CSProto;
+using Brassfall.Server.Diagnostics;
 using Brassfall.Server.Rules;
 using Brassfall.Server.Sessions;
 using Brassfall.Server.Storage;
@@ -11,8 +12,10 @@ namespace Brassfall.Server.Commands;
 
 /// <summary>Turns one client envelope into one server envelope: checks, session, rules, one transaction.</summary>
 /// <param name="shopJumpUrl">The redemption page handed out at login; asked at each login, since it may only be known once the server listens.</param>
+/// <param name="metrics">Counts each answered command and each committed grant, and times the store.</param>
 internal sealed partial class CommandProcessor(
-    IGameStore store, GameRules rules, TimeSpan tokenIdle, TimeProvider time, Random random, ILogger logger, Func<string> shopJumpUrl)
+    IGameStore store, GameRules rules, TimeSpan tokenIdle, TimeProvider time, Random random, ILogger logger, Func<string> shopJumpUrl,
+    ServerMetrics metrics)
 {
     private const int TokenCacheLimit = 100_000;
     private readonly AccountLocks locks = new();
@@ -21,6 +24,13 @@ internal sealed partial class CommandProcessor(
     private readonly ConcurrentDictionary<string, long> tokenRoles = new();
 
     public async Task<packs> ProcessAsync(packc envelope, CancellationToken ct)
+    {
+        var answer = await AnswerAsync(envelope, ct).ConfigureAwait(false);
+        metrics.Command(answer.Cmd, (int)answer.LogicRet);
+        return answer;
+    }
+
+    private async Task<packs> AnswerAsync(packc envelope, CancellationToken ct)
     {
         var cmd = (CommandType)envelope.Cmd;
         if (envelope.ProtoVersion != CommandMessages.LogicVersion)
@@ -59,9 +69,10 @@ internal sealed partial class CommandProcessor(
 
         using var held = await locks.LockAsync($"a{(int)request.AuthChannel}:{request.AuthAccount}", ct).ConfigureAwait(false);
         var now = time.GetUtcNow().ToUnixTimeSeconds();
-        var (answer, roleId, created, hash) = await store.RunAsync(async session =>
+        RuleContext? used = null;
+        var (answer, roleId, created, hash) = await RunStoreAsync(async session =>
         {
-            var ctx = new RuleContext(rules, now, random);
+            var ctx = used = new RuleContext(rules, now, random);
             var row = await session.FindByAccountAsync((int)request.AuthChannel, request.AuthAccount, ct).ConfigureAwait(false);
             var created = row is null;
             if (row is null)
@@ -86,6 +97,7 @@ internal sealed partial class CommandProcessor(
             return ((answer, row.RoleId, created, row.TokenHash!), true);
         }, ct).ConfigureAwait(false);
 
+        CountGrants(used);
         Remember(hash, roleId);
         LogLogin(logger, roleId, created, IdentityTokens.LogId(hash));
         return CommandOutcome.Success(answer);
@@ -105,7 +117,7 @@ internal sealed partial class CommandProcessor(
         }
 
         var now = time.GetUtcNow().ToUnixTimeSeconds();
-        var row = await store.RunAsync(async session => (await session.LoadAsync(roleId.Value, ct).ConfigureAwait(false), false), ct)
+        var row = await RunStoreAsync(async session => (await session.LoadAsync(roleId.Value, ct).ConfigureAwait(false), false), ct)
             .ConfigureAwait(false);
         return row is not null && IsCurrent(row, hash, now) ? roleId : null;
     }
@@ -121,7 +133,7 @@ internal sealed partial class CommandProcessor(
         using var held = await locks.LockAsync($"r{roleId}", ct).ConfigureAwait(false);
         var now = time.GetUtcNow().ToUnixTimeSeconds();
         RuleContext? used = null;
-        var outcome = await store.RunAsync(async session =>
+        var outcome = await RunStoreAsync(async session =>
         {
             var row = await session.LoadAsync(roleId, ct).ConfigureAwait(false);
             if (row is null || !IsCurrent(row, hash, now))
@@ -142,6 +154,11 @@ internal sealed partial class CommandProcessor(
 
             return (result, result.Write);
         }, ct).ConfigureAwait(false);
+
+        if (outcome.Write)
+        {
+            CountGrants(used);
+        }
 
         if (outcome.Ret == ProtoLogicRet.RetNeedAcclogin)
         {
@@ -178,7 +195,7 @@ internal sealed partial class CommandProcessor(
             return roleId;
         }
 
-        var found = await store.FindRoleByTokenAsync(hash, ct).ConfigureAwait(false);
+        var found = await metrics.TimeStoreAsync("find_token", () => store.FindRoleByTokenAsync(hash, ct)).ConfigureAwait(false);
         if (found is null)
         {
             LogUnknownToken(logger, IdentityTokens.LogId(hash));
@@ -187,6 +204,18 @@ internal sealed partial class CommandProcessor(
 
         Remember(hash, found.Value);
         return found;
+    }
+
+    private Task<T> RunStoreAsync<T>(Func<IStoreSession, Task<(T Result, bool Commit)>> work, CancellationToken ct) =>
+        metrics.TimeStoreAsync("transaction", () => store.RunAsync(work, ct));
+
+    /// <summary>Counts the grants of a committed transaction.</summary>
+    private void CountGrants(RuleContext? ctx)
+    {
+        foreach (var grant in ctx?.Grants ?? [])
+        {
+            metrics.Grant(grant.Kind);
+        }
     }
 
     private bool IsCurrent(AccountRow row, byte[] hash, long now) =>

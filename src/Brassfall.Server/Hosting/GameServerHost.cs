@@ -44,7 +44,7 @@ public sealed class GameServerHost : IAsyncDisposable
             Rules = options.Rules,
         };
         var random = options.Random is null ? Random.Shared : new LockedRandom(options.Random);
-        var app = GameServerApp.Wire(builder, serverOptions, options.Time, random);
+        var app = GameServerApp.Wire(builder, serverOptions, options.Time, random, options.Metrics, options.WrapStore);
         try
         {
             await app.StartAsync(ct).ConfigureAwait(false);

@@ -1,4 +1,5 @@
 using Brassfall.Server.Rules;
+using Brassfall.Server.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace Brassfall.Server.Hosting;
@@ -32,4 +33,10 @@ public sealed class GameServerHostOptions
 
     /// <summary>Where the server logs; null for nowhere.</summary>
     public ILoggerFactory? LoggerFactory { get; set; }
+
+    /// <summary>Whether to export request and game metrics in Prometheus format at <c>/metrics</c>; off for a server inside the game.</summary>
+    public bool Metrics { get; set; }
+
+    /// <summary>Wraps the store the server opens; tests use it to break the store.</summary>
+    internal Func<IGameStore, IGameStore>? WrapStore { get; set; }
 }

@@ -15,4 +15,7 @@ internal interface IGameStore : IAsyncDisposable
     /// so a refused request writes no byte. An exception rolls back too.
     /// </remarks>
     Task<T> RunAsync<T>(Func<IStoreSession, Task<(T Result, bool Commit)>> work, CancellationToken ct);
+
+    /// <summary>One cheap query, for the health check; throws when the store cannot answer.</summary>
+    Task PingAsync(CancellationToken ct) => FindRoleByTokenAsync(new byte[32], ct);
 }
