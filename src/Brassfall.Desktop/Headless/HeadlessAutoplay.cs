@@ -135,8 +135,14 @@ internal static class HeadlessAutoplay
         // The window's UI host runs the toolkit's tweens; here the root runs them itself, and lays out without drawing.
         host.Loop.TimerHooks.Add(dt => UiRoot.Current.Update(dt));
 
+        // The remote configuration loads on a worker from the session's start; read before it lands, a run
+        // would depend on the worker's speed.
+        if (!FireBaseManager.WhenReady.Wait(AnswerLimit))
+        {
+            Log.Warn("headless autoplay: the remote configuration did not load; the run may not repeat");
+        }
+
         var payout = new PayoutCount();
-        var configWaited = false;
         var scene = host.Scene;
         var profile = new FrameProfile();
         var phases = new double[FrameProfile.PhaseCount];
@@ -152,13 +158,6 @@ internal static class HeadlessAutoplay
             }
 
             var before = wall.Elapsed;
-            if (!configWaited && !FireBaseManager.isInit)
-            {
-                // The remote configuration loads on a worker; read before it lands, a run would depend on its speed.
-                configWaited = FireBaseManager.WhenReady.Wait(AnswerLimit);
-            }
-
-            configWaited = true;
             poster.Settle(AnswerLimit);
             waited += wall.Elapsed - before;
             payout.Update();
