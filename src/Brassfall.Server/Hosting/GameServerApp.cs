@@ -44,7 +44,7 @@ public static partial class GameServerApp
         var connectionString = string.IsNullOrWhiteSpace(options.ConnectionString)
             ? GameStores.SqliteIn(string.IsNullOrWhiteSpace(options.DataDirectory) ? DataDirectory.Resolve() : options.DataDirectory)
             : options.ConnectionString;
-        var store = GameStores.Create(connectionString);
+        var store = GameStores.Create(connectionString, options.PostgresPoolSize);
         store = wrapStore is null ? store : wrapStore(store);
         if (metrics)
         {

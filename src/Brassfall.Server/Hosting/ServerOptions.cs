@@ -10,6 +10,13 @@ public sealed class ServerOptions
     /// <summary>A PostgreSQL (Host=…) or SQLite (Data Source=…) connection string; empty for the SQLite file in <see cref="DataDirectory"/>.</summary>
     public string? ConnectionString { get; set; }
 
+    /// <summary>
+    /// Most connections this instance opens to PostgreSQL (Npgsql's Maximum Pool Size), used unless the connection
+    /// string sets its own. Keep instances × this at or below the server's max_connections less its reserved slots;
+    /// see docs/scaling.md. Unused with SQLite.
+    /// </summary>
+    public int PostgresPoolSize { get; set; } = Storage.PostgresGameStore.DefaultPoolSize;
+
     /// <summary>Where the default database lives; empty for the user data directory.</summary>
     public string? DataDirectory { get; set; }
 

@@ -21,8 +21,12 @@ internal static class GameStores
         return builder.ContainsKey("Host") || builder.ContainsKey("Server");
     }
 
-    public static IGameStore Create(string connectionString) =>
-        IsPostgres(connectionString) ? new PostgresGameStore(connectionString) : new SqliteGameStore(connectionString);
+    /// <param name="connectionString">PostgreSQL or SQLite.</param>
+    /// <param name="postgresPoolSize">PostgreSQL's Maximum Pool Size unless the connection string sets one; unused for SQLite.</param>
+    public static IGameStore Create(string connectionString, int postgresPoolSize = PostgresGameStore.DefaultPoolSize) =>
+        IsPostgres(connectionString)
+            ? new PostgresGameStore(connectionString, postgresPoolSize)
+            : new SqliteGameStore(connectionString);
 
     /// <summary>The SQLite connection string of the default database file in <paramref name="dataDirectory"/>.</summary>
     public static string SqliteIn(string dataDirectory) =>
