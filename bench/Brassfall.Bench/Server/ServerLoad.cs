@@ -10,7 +10,9 @@ namespace Brassfall.Bench.Server;
 
 /// <summary>
 /// The "server-load" command: 32 clients over loopback HTTP, each with its own account, sending state syncs
-/// as fast as their answers come back; then embedded start-up until /health answers.
+/// as fast as their answers come back; then embedded start-up until /health answers. With BRASSFALL_TEST_PG set it
+/// also runs against PostgreSQL, once with one server and once with two servers sharing the database, the clients
+/// spread over both.
 /// </summary>
 public static class ServerLoad
 {
@@ -20,10 +22,15 @@ public static class ServerLoad
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 10;
         var sqliteDir = Path.Combine(Path.GetTempPath(), "brassfall-bench", Guid.NewGuid().ToString("N"));
-        await MeasureAsync("SQLite", new GameServerHostOptions { DataDirectory = sqliteDir }, seconds, Path.Combine(sqliteDir, "server.db"));
+        await MeasureAsync("SQLite", [new GameServerHostOptions { DataDirectory = sqliteDir }], seconds, Path.Combine(sqliteDir, "server.db"));
         if (Environment.GetEnvironmentVariable("BRASSFALL_TEST_PG") is { Length: > 0 } pg)
         {
-            await MeasureAsync("PostgreSQL", new GameServerHostOptions { ConnectionString = pg }, seconds, null);
+            await MeasureAsync("PostgreSQL", [new GameServerHostOptions { ConnectionString = pg }], seconds, null);
+            await MeasureAsync(
+                "PostgreSQL, 2 instances",
+                [new GameServerHostOptions { ConnectionString = pg }, new GameServerHostOptions { ConnectionString = pg }],
+                seconds,
+                null);
         }
         else
         {
@@ -42,13 +49,42 @@ public static class ServerLoad
         return 0;
     }
 
+    /// <param name="instances">One server per entry, all started; client i talks to server i mod their number.</param>
     /// <param name="database">The SQLite file, whose write-ahead log is watched during the run; null for none.</param>
-    private static async Task MeasureAsync(string name, GameServerHostOptions options, int seconds, string? database)
+    private static async Task MeasureAsync(string name, GameServerHostOptions[] instances, int seconds, string? database)
     {
-        await using var host = await GameServerHost.StartAsync(options);
-        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2, UseProxy = false };
-        using var http = new HttpClient(handler) { BaseAddress = host.BaseAddress };
-        var players = await Task.WhenAll(Enumerable.Range(0, Clients).Select(_ => Player.LoginAsync(http)));
+        var hosts = new List<GameServerHost>();
+        var clients = new List<HttpClient>();
+        try
+        {
+            foreach (var options in instances)
+            {
+                hosts.Add(await GameServerHost.StartAsync(options));
+                clients.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2, UseProxy = false })
+                {
+                    BaseAddress = hosts[^1].BaseAddress,
+                });
+            }
+
+            await MeasureAsync(name, clients, seconds, database);
+        }
+        finally
+        {
+            foreach (var http in clients)
+            {
+                http.Dispose();
+            }
+
+            foreach (var host in hosts)
+            {
+                await host.DisposeAsync();
+            }
+        }
+    }
+
+    private static async Task MeasureAsync(string name, List<HttpClient> servers, int seconds, string? database)
+    {
+        var players = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => Player.LoginAsync(servers[i % servers.Count])));
 
         await RunForAsync(players, TimeSpan.FromSeconds(2), null);
         var latencies = new List<double>[Clients];
