@@ -1,8 +1,8 @@
 using System.Globalization;
 using Brassfall.Engine.Storage;
-using Brassfall.Engine.Timing;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Core;
+using Brassfall.Game.Util;
 using GameScene = Brassfall.Engine.Scene.Scene;
 
 namespace Brassfall.Game.Ads;
@@ -37,8 +37,7 @@ public sealed class IronAndAdtManager : AdSdkBase
         adtMgr = (Node?.Scene ?? GameScene.Current).FindComponent<AdTimingManager>();
         lastAdTime = UtcNow;
         adtMgr?.Init();
-        var clock = Clock.Current;
-        var today = TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.LocalZone);
+        var today = GameTool.LocalNow();
         fbKey = string.Concat(
             today.Year.ToString(CultureInfo.InvariantCulture),
             today.Month.ToString(CultureInfo.InvariantCulture),

@@ -1,9 +1,9 @@
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Storage;
-using Brassfall.Engine.Timing;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
+using Brassfall.Game.Util;
 using Brassfall.Protocol;
 using Brassfall.Protocol.CSProto;
 
@@ -110,7 +110,7 @@ public sealed partial class Service
     // Only moments more than two hours ahead on the same day are scheduled.
     private static void SchedulePushMessages(CMD_ACC_LOGIN_SC msg)
     {
-        var now = TimeZoneInfo.ConvertTimeFromUtc(Clock.Current.UtcNow, Clock.Current.LocalZone);
+        var now = GameTool.LocalNow();
         var secondOfDay = now.Second + (60 * now.Minute) + (3600 * now.Hour);
         foreach (var push in msg.PushMsgList)
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brassfall.Engine.Storage;
-using Brassfall.Engine.Timing;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Core;
 using Brassfall.Game.Table;
@@ -57,10 +56,5 @@ public static partial class GameTool
     public static void ResetDayAdCount() => PreferenceStore.Current.SetInt(DayAdCountKey(), 0);
 
     /// <summary>The preference key of today's count: today's local date at midnight in the culture's date-and-time form, so it changes at local midnight.</summary>
-    public static string DayAdCountKey()
-    {
-        var clock = Clock.Current;
-        var local = TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.LocalZone).Date;
-        return local.ToString(CultureInfo.CurrentCulture);
-    }
+    public static string DayAdCountKey() => LocalNow().Date.ToString(CultureInfo.CurrentCulture);
 }

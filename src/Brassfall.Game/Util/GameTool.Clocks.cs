@@ -32,11 +32,14 @@ public static partial class GameTool
     public static long GetAdClockDay() => (long)Math.Round(AdClockSpan().TotalDays, MidpointRounding.ToEven);
 
     /// <summary>The skill clock: whole seconds from 2000-01-01 00:00 to now in local time, fraction dropped.</summary>
-    public static long GetSkillClock()
+    public static long GetSkillClock() =>
+        (long)Math.Truncate((DateTime.SpecifyKind(LocalNow(), DateTimeKind.Unspecified) - Origin2000).TotalSeconds);
+
+    /// <summary>Now on the player's local clock (the clock's own time zone).</summary>
+    public static DateTime LocalNow()
     {
         var clock = Clock.Current;
-        var local = TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.LocalZone);
-        return (long)Math.Truncate((DateTime.SpecifyKind(local, DateTimeKind.Unspecified) - Origin2000).TotalSeconds);
+        return TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.LocalZone);
     }
 
     /// <summary>Unix seconds now (UTC), fraction dropped.</summary>
