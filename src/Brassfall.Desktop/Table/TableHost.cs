@@ -179,19 +179,9 @@ internal sealed class TableHost
             }
             else
             {
-                UseDirectly(skill);
+                // The demo table without windows has no counts or offers: its keys fire the skills.
+                BattleHudTable.Use(skill);
             }
-        }
-    }
-
-    // The demo table without windows has no counts or offers: its keys fire the skills.
-    private static void UseDirectly(string skill)
-    {
-        switch (skill)
-        {
-            case "WALL": WallSkill.Instance.Use(); break;
-            case "SHAKE": ShakeSkill.Instance?.Use(); break;
-            case "BOOM": BoomSkill.Instance.Use(); break;
         }
     }
 

@@ -72,7 +72,10 @@ public sealed class BattleHudTable : IHudTable
         _ => 0f,
     };
 
-    public void UseSkill(string skill)
+    public void UseSkill(string skill) => Use(skill);
+
+    /// <summary>Fires the table's skill ("WALL", "SHAKE" or "BOOM"); another name does nothing.</summary>
+    public static void Use(string skill)
     {
         switch (skill)
         {

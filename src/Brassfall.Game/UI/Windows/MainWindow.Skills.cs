@@ -14,6 +14,14 @@ public sealed partial class MainWindow
     /// <summary>The notice shown when an offer needs a video and none is ready.</summary>
     public const string AdFailedText = RewardedVideo.NoVideoTip;
 
+    // Each skill's HUD event and its free and ad-use counts, for its button and its key alike.
+    private static readonly Dictionary<string, (string Event, int FreeId, int AdvId)> SkillOffers = new(StringComparer.Ordinal)
+    {
+        ["WALL"] = (AnalyticsEventID.Btn_Wall, DataID.wallSkillFreeCountXXXX, DataID.wallAdvCountXXXX),
+        ["SHAKE"] = (AnalyticsEventID.Btn_Shake, DataID.shakeSkillFreeCountXXXX, DataID.shakeAdvCountXXXX),
+        ["BOOM"] = (AnalyticsEventID.Btn_Boom, DataID.boomSkillFreeCountXXXX, DataID.boomAdvCountXXXX),
+    };
+
     /// <summary>Each skill button is touchable unless its skill cools down; red dots and glows follow.</summary>
     public void updateSkillBtnState()
     {
@@ -69,9 +77,9 @@ public sealed partial class MainWindow
         Clicked(u.adSpinBtn, TakeFreeSpinOffer);
         Clicked(u.freeCoinBtn, () => AnalyticsManager.LogEvent(AnalyticsEventID.btn_freeconis));
         Clicked(u.dropBtn, OnDropButton);
-        Clicked(u.wallBtn, () => OfferSkill(AnalyticsEventID.Btn_Wall, "WALL", DataID.wallSkillFreeCountXXXX, DataID.wallAdvCountXXXX));
-        Clicked(u.shakeBtn, () => OfferSkill(AnalyticsEventID.Btn_Shake, "SHAKE", DataID.shakeSkillFreeCountXXXX, DataID.shakeAdvCountXXXX));
-        Clicked(u.boomBtn, () => OfferSkill(AnalyticsEventID.Btn_Boom, "BOOM", DataID.boomSkillFreeCountXXXX, DataID.boomAdvCountXXXX));
+        Clicked(u.wallBtn, () => OfferSkill("WALL", freeAtOnce: false));
+        Clicked(u.shakeBtn, () => OfferSkill("SHAKE", freeAtOnce: false));
+        Clicked(u.boomBtn, () => OfferSkill("BOOM", freeAtOnce: false));
     }
 
     private static void OpenCashOut()
@@ -89,18 +97,16 @@ public sealed partial class MainWindow
     /// The W, S and B keys: the same offer as the skill's HUD button, except that a free use left
     /// fires at once instead of opening the sheet.
     /// </summary>
-    public static void SkillKey(string skill)
-    {
-        switch (skill)
-        {
-            case "WALL": OfferSkill(AnalyticsEventID.Btn_Wall, skill, DataID.wallSkillFreeCountXXXX, DataID.wallAdvCountXXXX, freeAtOnce: true); break;
-            case "SHAKE": OfferSkill(AnalyticsEventID.Btn_Shake, skill, DataID.shakeSkillFreeCountXXXX, DataID.shakeAdvCountXXXX, freeAtOnce: true); break;
-            case "BOOM": OfferSkill(AnalyticsEventID.Btn_Boom, skill, DataID.boomSkillFreeCountXXXX, DataID.boomAdvCountXXXX, freeAtOnce: true); break;
-        }
-    }
+    public static void SkillKey(string skill) => OfferSkill(skill, freeAtOnce: true);
 
-    private static void OfferSkill(string eventName, string skill, int freeId, int advId, bool freeAtOnce = false)
+    private static void OfferSkill(string skill, bool freeAtOnce)
     {
+        if (!SkillOffers.TryGetValue(skill, out var offer))
+        {
+            return;
+        }
+
+        var (eventName, freeId, advId) = offer;
         AnalyticsManager.LogEvent(eventName);
         if (UIHooks.Table.IsSkillCd(skill))
         {
