@@ -34,6 +34,7 @@ public sealed class OfferBot(Battle battle)
 
     private static readonly string[] Skills = ["BOOM", "SHAKE", "WALL"];
 
+    private IAdNetwork? network;
     private float windowClock;
     private float skillClock;
     private int skill;
@@ -56,7 +57,9 @@ public sealed class OfferBot(Battle battle)
 
     public void Update(float dt)
     {
-        if (GameScene.Current.FindComponent<AdTimingManager>()?.Network is { IsShowing: true } network)
+        // Looked up once: the session's network does not change, and the scene is large.
+        network ??= GameScene.Current.FindComponent<AdTimingManager>()?.Network;
+        if (network is { IsShowing: true })
         {
             WatchVideo(network, dt);
             return;
