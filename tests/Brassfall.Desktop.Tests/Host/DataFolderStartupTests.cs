@@ -44,17 +44,7 @@ public sealed class DataFolderStartupTests : IDisposable
     {
         var data = Path.Combine(dir, "data");
         var prefs = Path.Combine(data, "prefs.json");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        psi.ArgumentList.Add(DesktopProcess.DllPath);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(data);
-        using var first = Process.Start(psi)!;
+        using var first = DesktopProcess.Start(["--data-dir", data]);
         var firstOut = first.StandardOutput.ReadToEndAsync();
         var firstErr = first.StandardError.ReadToEndAsync();
         try

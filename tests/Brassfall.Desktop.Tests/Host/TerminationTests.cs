@@ -20,17 +20,7 @@ public sealed class TerminationTests : IDisposable
         const int sigterm = 15;
         var data = Path.Combine(dir, "data");
         var prefs = Path.Combine(data, "prefs.json");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        psi.ArgumentList.Add(DesktopProcess.DllPath);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(data);
-        using var p = Process.Start(psi)!;
+        using var p = DesktopProcess.Start(["--data-dir", data]);
         var before = "";
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

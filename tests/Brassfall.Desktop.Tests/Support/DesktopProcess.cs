@@ -7,7 +7,8 @@ public static class DesktopProcess
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Brassfall.Desktop.dll");
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null)
+    /// <summary>Starts the program with <paramref name="args"/>, its output redirected; an environment value of null removes the variable.</summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -34,7 +35,12 @@ public static class DesktopProcess
             }
         }
 
-        using var p = Process.Start(psi)!;
+        return Process.Start(psi)!;
+    }
+
+    public static (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null)
+    {
+        using var p = Start(args, env);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
