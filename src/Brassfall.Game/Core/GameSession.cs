@@ -4,6 +4,7 @@ using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Net;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.Storage;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Ads;
@@ -65,6 +66,7 @@ public sealed partial class GameSession : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         DataDirectory.Override = options.DataDirectory;
         PreferenceStore.Current = PreferenceStore.OpenDefault();
+        ComfortSettings.Current = ComfortSettings.Load(PreferenceStore.Current);
         DeviceServices.Current = options.Device ?? new DesktopDevice(DataDirectory.EnsureCreated());
         ResetGameState();
         SoundSwitches.Current = new GameDataSoundSwitches();
