@@ -1,10 +1,5 @@
 using System.Diagnostics;
-using System.Net;
-using System.Text;
-using Brassfall.Protocol;
-using Brassfall.Protocol.CSProto;
 using Brassfall.Server.Hosting;
-using Google.Protobuf;
 
 namespace Brassfall.Bench.Server;
 
@@ -84,7 +79,7 @@ public static class ServerLoad
 
     private static async Task MeasureAsync(string name, List<HttpClient> servers, int seconds, string? database)
     {
-        var players = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => Player.LoginAsync(servers[i % servers.Count])));
+        var players = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => LoadPlayer.LoginAsync(servers[i % servers.Count])));
 
         await RunForAsync(players, TimeSpan.FromSeconds(2), null);
         var latencies = new List<double>[Clients];
@@ -114,7 +109,7 @@ public static class ServerLoad
     }
 
     /// <summary>One client alone: the mean time of a normal sync beside that of a report stuffed to the body limit with table counters.</summary>
-    private static async Task StuffedReportCostAsync(Player player, string name)
+    private static async Task StuffedReportCostAsync(LoadPlayer player, string name)
     {
         const int Rounds = 2000;
         var normal = Stopwatch.StartNew();
@@ -132,7 +127,7 @@ public static class ServerLoad
 
         var stuffedMs = stuffed.Elapsed.TotalMilliseconds / Rounds;
         Console.WriteLine(
-            $"{name}: one client, normal sync {normalMs:F3} ms, report stuffed with {Player.StuffedEntries} table counters " +
+            $"{name}: one client, normal sync {normalMs:F3} ms, report stuffed with {LoadPlayer.StuffedEntries} table counters " +
             $"{stuffedMs:F3} ms ({stuffedMs / normalMs:F1}x; {Rounds} each)");
     }
 
@@ -157,7 +152,7 @@ public static class ServerLoad
 
     private static long FileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
 
-    private static async Task RunForAsync(Player[] players, TimeSpan span, List<double>[]? latencies)
+    private static async Task RunForAsync(LoadPlayer[] players, TimeSpan span, List<double>[]? latencies)
     {
         var end = Stopwatch.GetTimestamp() + (long)(span.TotalSeconds * Stopwatch.Frequency);
         await Task.WhenAll(players.Select(async (p, i) =>
@@ -173,95 +168,4 @@ public static class ServerLoad
     }
 
     private static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-
-    /// <summary>One account, reporting a state that play explains, as the game's periodic sync does.</summary>
-    private sealed class Player(HttpClient http, string token, CMD_SYNC_GAMEDATA_CS state, long version)
-    {
-        private long version = version;
-        private int seq = 2;
-        private CMD_SYNC_GAMEDATA_CS? stuffed;
-
-        public int Errors { get; private set; }
-
-        public static async Task<Player> LoginAsync(HttpClient http)
-        {
-            var login = CMD_ACC_LOGIN_SC.Parser.ParseFrom((await PostAsync(http, CommandType.CmdAccLogin, 1, string.Empty, new CMD_ACC_LOGIN_CS
-            {
-                AuthChannel = AccountChannel.Visitor,
-                AuthAccount = "bench-" + Guid.NewGuid().ToString("N"),
-                DeviceId = "bench",
-                OssChannel = 100,
-                OsType = ClientOSType.CltOsTypeAndroid,
-            })).Body);
-            return new Player(http, login.IdentityToken, PlayedState(login.GameData), login.CltDataVer);
-        }
-
-        public async Task SyncAsync()
-        {
-            state.CltDataVer = ++version;
-            var answer = await PostAsync(http, CommandType.CmdSyncGamedata, seq++, token, state);
-            if (answer.LogicRet != ProtoLogicRet.RetSucc || CMD_SYNC_GAMEDATA_SC.Parser.ParseFrom(answer.Body).Replace2Svrdata)
-            {
-                Errors++;
-            }
-        }
-
-        /// <summary>Table counters that fit a 64 KiB body, as a client stuffing its report would send.</summary>
-        public const int StuffedEntries = 6128;
-
-        public async Task SyncStuffedAsync()
-        {
-            if (stuffed is null)
-            {
-                stuffed = state.Clone();
-                for (var i = 0; i < StuffedEntries; i++)
-                {
-                    stuffed.ItemSyncData.Add(new GameItemSyncData { ItemType = GameItemType.GameItemYellowCoin, ItemId = 2 });
-                }
-            }
-
-            stuffed.CltDataVer = ++version;
-            await PostAsync(http, CommandType.CmdSyncGamedata, seq++, token, stuffed);
-        }
-
-        // The starting state after a few minutes of play: every coin counter present, some coins collected and lost.
-        private static CMD_SYNC_GAMEDATA_CS PlayedState(FullGameData data)
-        {
-            var role = data.Role;
-            var sync = new CMD_SYNC_GAMEDATA_CS { GreenMoney = role.GreenMoney, SlotSpinCount = role.SlotSpinCount };
-            foreach (var id in new[] { 2, 3, 4, 5, 6, 7, 10, 11, 12, 13 })
-            {
-                sync.ItemSyncData.Add(new GameItemSyncData
-                {
-                    ItemType = id < 10 ? GameItemType.GameItemYellowCoin : GameItemType.GameItemGreeCoin,
-                    ItemId = id,
-                    HisCollectCount = id == 2 ? 20 : id == 3 ? 6 : 0,
-                    HisLostCount = id == 2 ? 4 : 0,
-                    TableCount = id == 2 ? 30 : id == 3 ? 10 : 0,
-                });
-            }
-
-            sync.GoldMoney = role.GoldMoney + 20 + 12;
-            foreach (var q in role.DropCoinsDetail)
-            {
-                var left = q.ItemId switch { 2 => q.ItemCount - 24, 3 => q.ItemCount - 6, _ => q.ItemCount };
-                sync.DropCoinsDetail.Add(new GameItem { ItemType = q.ItemType, ItemId = q.ItemId, ItemCount = left });
-            }
-
-            sync.DropCoins = sync.DropCoinsDetail.Sum(i => i.ItemCount);
-            return sync;
-        }
-
-        private static async Task<packs> PostAsync(HttpClient http, CommandType cmd, int seq, string token, IMessage body)
-        {
-            var text = Convert.ToBase64String(Envelopes.Request(cmd, seq, token, body).ToByteArray());
-            using var response = await http.PostAsync("/capi/unicmd", new StringContent(text, Encoding.ASCII));
-            if (response.StatusCode != HttpStatusCode.OK)
-            {
-                throw new InvalidOperationException($"HTTP {(int)response.StatusCode}");
-            }
-
-            return packs.Parser.ParseFrom(Convert.FromBase64String(await response.Content.ReadAsStringAsync()));
-        }
-    }
 }
