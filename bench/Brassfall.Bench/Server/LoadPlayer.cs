@@ -9,16 +9,23 @@ namespace Brassfall.Bench.Server;
 /// <summary>One account, reporting a state that play explains, as the game's periodic sync does.</summary>
 internal sealed class LoadPlayer
 {
+    /// <summary>In <see cref="StepAsync"/>, one request in this many is a drop-coin grant while the day has grants left.</summary>
+    public const int GrantEvery = 200;
+
     private readonly string token;
     private readonly CMD_SYNC_GAMEDATA_CS state;
     private long version;
     private int seq = 2;
+    private long steps;
+    private bool grantsLeft = true;
+    private bool freeLeft = true;
     private CMD_SYNC_GAMEDATA_CS? stuffed;
 
-    private LoadPlayer(HttpClient http, string accountName, string token, CMD_SYNC_GAMEDATA_CS state, long version)
+    private LoadPlayer(HttpClient http, string accountName, long roleId, string token, CMD_SYNC_GAMEDATA_CS state, long version)
     {
         Http = http;
         AccountName = accountName;
+        RoleId = roleId;
         this.token = token;
         this.state = state;
         this.version = version;
@@ -30,23 +37,44 @@ internal sealed class LoadPlayer
     /// <summary>The visitor account's name, as the server stores it.</summary>
     public string AccountName { get; }
 
+    public long RoleId { get; }
+
+    /// <summary>Answers that were not RET_SUCC, and syncs whose report the server replaced.</summary>
     public int Errors { get; private set; }
 
     /// <summary>The version of the last report the server answered as believed; 0 before any.</summary>
     public long LastBelieved { get; private set; }
 
+    /// <summary>In <see cref="StepAsync"/>: HTTP answers with a status of 500 or above.</summary>
+    public int ServerErrors { get; private set; }
+
+    /// <summary>In <see cref="StepAsync"/>: other statuses than 200, and requests that got no answer.</summary>
+    public int OtherHttpErrors { get; private set; }
+
+    /// <summary>Answers RET_SYSFAIL, also counted in <see cref="Errors"/>.</summary>
+    public int SysFails { get; private set; }
+
+    /// <summary>Drop-coin grants answered RET_SUCC: each must be one line of the grant ledger.</summary>
+    public int GrantsAnswered { get; private set; }
+
     public static async Task<LoadPlayer> LoginAsync(HttpClient http)
     {
         var name = "bench-" + Guid.NewGuid().ToString("N");
-        var login = CMD_ACC_LOGIN_SC.Parser.ParseFrom((await PostAsync(http, CommandType.CmdAccLogin, 1, string.Empty, new CMD_ACC_LOGIN_CS
+        var answer = await PostAsync(http, CommandType.CmdAccLogin, 1, string.Empty, new CMD_ACC_LOGIN_CS
         {
             AuthChannel = AccountChannel.Visitor,
             AuthAccount = name,
             DeviceId = "bench",
             OssChannel = 100,
             OsType = ClientOSType.CltOsTypeAndroid,
-        })).Body);
-        return new LoadPlayer(http, name, login.IdentityToken, PlayedState(login.GameData), login.CltDataVer);
+        });
+        if (answer.LogicRet != ProtoLogicRet.RetSucc)
+        {
+            throw new InvalidOperationException($"login answered {answer.LogicRet}");
+        }
+
+        var login = CMD_ACC_LOGIN_SC.Parser.ParseFrom(answer.Body);
+        return new LoadPlayer(http, name, login.RoleId, login.IdentityToken, PlayedState(login.GameData), login.CltDataVer);
     }
 
     /// <summary>Sends the next report; true when the server answered it as believed (taken over, not replaced).</summary>
@@ -56,12 +84,61 @@ internal sealed class LoadPlayer
         var answer = await PostAsync(Http, CommandType.CmdSyncGamedata, seq++, token, state);
         if (answer.LogicRet != ProtoLogicRet.RetSucc || CMD_SYNC_GAMEDATA_SC.Parser.ParseFrom(answer.Body).Replace2Svrdata)
         {
-            Errors++;
+            Failed(answer.LogicRet);
             return false;
         }
 
         LastBelieved = state.CltDataVer;
         return true;
+    }
+
+    /// <summary>Asks for a drop-coin grant with the next report: a free one while the day has them, then an ad one.</summary>
+    public async Task GrantAsync()
+    {
+        state.CltDataVer = ++version;
+        var answer = await PostAsync(Http, CommandType.CmdAddDropcoins, seq++, token, new CMD_ADD_DROPCOINS_CS { IsNoAdReq = freeLeft, SyncDataCs = state });
+        if (answer.LogicRet == ProtoLogicRet.RetSucc)
+        {
+            GrantsAnswered++;
+            LastBelieved = state.CltDataVer;
+            var granted = CMD_ADD_DROPCOINS_SC.Parser.ParseFrom(answer.Body);
+            freeLeft = granted.GainFreedropCount > 0;
+            grantsLeft = freeLeft || granted.GainCostdropCount > 0;
+        }
+        else if (answer.LogicRet == ProtoLogicRet.RetDaycountLimited)
+        {
+            // This kind is used up for the day (an earlier run of the account's day, or a lost answer).
+            grantsLeft = freeLeft;
+            freeLeft = false;
+        }
+        else
+        {
+            Failed(answer.LogicRet);
+        }
+    }
+
+    /// <summary>The load's next request, mostly a sync and now and then a grant; HTTP failures are counted, not thrown.</summary>
+    public async Task StepAsync()
+    {
+        try
+        {
+            if (++steps % GrantEvery == 0 && grantsLeft)
+            {
+                await GrantAsync();
+            }
+            else
+            {
+                await SyncAsync();
+            }
+        }
+        catch (HttpStatusException e) when ((int)e.Status >= 500)
+        {
+            ServerErrors++;
+        }
+        catch (Exception e) when (e is HttpStatusException or HttpRequestException)
+        {
+            OtherHttpErrors++;
+        }
     }
 
     /// <summary>Table counters that fit a 64 KiB body, as a client stuffing its report would send.</summary>
@@ -80,6 +157,15 @@ internal sealed class LoadPlayer
 
         stuffed.CltDataVer = ++version;
         await PostAsync(Http, CommandType.CmdSyncGamedata, seq++, token, stuffed);
+    }
+
+    private void Failed(ProtoLogicRet ret)
+    {
+        Errors++;
+        if (ret == ProtoLogicRet.RetSysfail)
+        {
+            SysFails++;
+        }
     }
 
     // The starting state after a few minutes of play: every coin counter present, some coins collected and lost.
@@ -116,9 +202,15 @@ internal sealed class LoadPlayer
         using var response = await http.PostAsync("/capi/unicmd", new StringContent(text, Encoding.ASCII));
         if (response.StatusCode != HttpStatusCode.OK)
         {
-            throw new InvalidOperationException($"HTTP {(int)response.StatusCode}");
+            throw new HttpStatusException(response.StatusCode);
         }
 
         return packs.Parser.ParseFrom(Convert.FromBase64String(await response.Content.ReadAsStringAsync()));
+    }
+
+    /// <summary>An answer with another status than 200.</summary>
+    internal sealed class HttpStatusException(HttpStatusCode status) : InvalidOperationException($"HTTP {(int)status}")
+    {
+        public HttpStatusCode Status { get; } = status;
     }
 }

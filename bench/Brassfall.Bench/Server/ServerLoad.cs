@@ -1,31 +1,107 @@
 using System.Diagnostics;
+using System.Globalization;
 using Brassfall.Server.Hosting;
 
 namespace Brassfall.Bench.Server;
 
 /// <summary>
-/// The "server-load" command: 32 clients over loopback HTTP, each with its own account, sending state syncs
-/// as fast as their answers come back; then embedded start-up until /health answers. With BRASSFALL_TEST_PG set it
-/// also runs against PostgreSQL, once with one server and once with two servers sharing the database, the clients
-/// spread over both.
+/// The "server-load" command: loopback HTTP clients, each with its own account, sending state syncs as fast as
+/// their answers come back, every <see cref="LoadPlayer.GrantEvery"/>-th request a drop-coin grant the day still
+/// allows; then the grant ledger audited against the accounts.
 /// </summary>
+/// <remarks>
+/// Without options: SQLite, then with BRASSFALL_TEST_PG set PostgreSQL with one and with two servers, then embedded
+/// start-up until /health. With <c>--instances N</c> or <c>--clients C</c>: PostgreSQL only, N servers on the one
+/// database, the clients alternating over them. <c>--curve</c> runs 1, 2 and 3 servers at 32, 64 and 128 clients.
+/// </remarks>
 public static class ServerLoad
 {
-    private static readonly int Clients = int.TryParse(Environment.GetEnvironmentVariable("BENCH_CLIENTS"), out var c) ? c : 32;
+    private const string Usage =
+        "server-load [seconds] [--instances N] [--clients C] [--curve] [--pool-size P]\n" +
+        "  no option: SQLite, then PostgreSQL with 1 and 2 servers (BENCH_CLIENTS clients, 32 by default), then start-up\n" +
+        "  --instances/--clients: PostgreSQL only (BRASSFALL_TEST_PG), N servers on one database, C clients alternating over them\n" +
+        "  --curve: PostgreSQL with 1, 2 and 3 servers at 32, 64 and 128 clients, printed as a table\n" +
+        "  --pool-size: each server's PostgreSQL pool (Brassfall:PostgresPoolSize)\n" +
+        "Every run ends with an audit of the grant ledger against the accounts it used.";
 
     public static async Task<int> RunAsync(string[] args)
     {
-        var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 10;
-        var sqliteDir = Path.Combine(Path.GetTempPath(), "brassfall-bench", Guid.NewGuid().ToString("N"));
-        await MeasureAsync("SQLite", [new GameServerHostOptions { DataDirectory = sqliteDir }], seconds, Path.Combine(sqliteDir, "server.db"));
-        if (Environment.GetEnvironmentVariable("BRASSFALL_TEST_PG") is { Length: > 0 } pg)
+        var seconds = 10;
+        int? instances = null;
+        int? clients = null;
+        int? poolSize = null;
+        var curve = false;
+        for (var i = 0; i < args.Length; i++)
         {
-            await MeasureAsync("PostgreSQL", [new GameServerHostOptions { ConnectionString = pg }], seconds, null);
-            await MeasureAsync(
-                "PostgreSQL, 2 instances",
-                [new GameServerHostOptions { ConnectionString = pg }, new GameServerHostOptions { ConnectionString = pg }],
-                seconds,
-                null);
+            switch (args[i])
+            {
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return 0;
+                case "--instances" when i + 1 < args.Length && Positive(args[i + 1]) is { } n:
+                    instances = n;
+                    i++;
+                    break;
+                case "--clients" when i + 1 < args.Length && Positive(args[i + 1]) is { } n:
+                    clients = n;
+                    i++;
+                    break;
+                case "--pool-size" when i + 1 < args.Length && Positive(args[i + 1]) is { } n:
+                    poolSize = n;
+                    i++;
+                    break;
+                case "--curve":
+                    curve = true;
+                    break;
+                case var first when i == 0 && Positive(first) is { } s:
+                    seconds = s;
+                    break;
+                default:
+                    Console.Error.WriteLine($"server-load: unknown or incomplete option '{args[i]}'\n{Usage}");
+                    return 2;
+            }
+        }
+
+        var pg = Environment.GetEnvironmentVariable("BRASSFALL_TEST_PG") is { Length: > 0 } p ? p : null;
+        if ((instances is not null || clients is not null || curve) && pg is null)
+        {
+            Console.Error.WriteLine("server-load: --instances, --clients and --curve run on PostgreSQL; set BRASSFALL_TEST_PG");
+            return 2;
+        }
+
+        var ok = true;
+        if (curve)
+        {
+            ok = await CurveAsync(pg!, seconds, poolSize);
+        }
+        else if (instances is not null || clients is not null)
+        {
+            var result = await LoadRun.RunPostgresAsync(pg!, instances ?? 1, clients ?? DefaultClients, seconds, poolSize);
+            ok = result.Clean;
+        }
+        else
+        {
+            ok = await DefaultAsync(pg, seconds, poolSize);
+        }
+
+        return ok ? 0 : 1;
+    }
+
+    private static int DefaultClients =>
+        int.TryParse(Environment.GetEnvironmentVariable("BENCH_CLIENTS"), CultureInfo.InvariantCulture, out var c) && c > 0 ? c : 32;
+
+    private static int? Positive(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+    private static async Task<bool> DefaultAsync(string? pg, int seconds, int? poolSize)
+    {
+        var clients = DefaultClients;
+        var sqliteDir = Path.Combine(Path.GetTempPath(), "brassfall-bench", Guid.NewGuid().ToString("N"));
+        var clean = (await LoadRun.RunSqliteAsync(sqliteDir, clients, seconds)).Clean;
+        if (pg is not null)
+        {
+            clean &= (await LoadRun.RunPostgresAsync(pg, 1, clients, seconds, poolSize)).Clean;
+            clean &= (await LoadRun.RunPostgresAsync(pg, 2, clients, seconds, poolSize)).Clean;
         }
         else
         {
@@ -41,118 +117,57 @@ public static class ServerLoad
         startups.Sort();
         Console.WriteLine($"Embedded start-up until /health: median {startups[2]:F0} ms, max {startups[^1]:F0} ms (5 cold-data starts)");
         Directory.Delete(sqliteDir, recursive: true);
-        return 0;
+        return clean;
     }
 
-    /// <param name="instances">One server per entry, all started; client i talks to server i mod their number.</param>
-    /// <param name="database">The SQLite file, whose write-ahead log is watched during the run; null for none.</param>
-    private static async Task MeasureAsync(string name, GameServerHostOptions[] instances, int seconds, string? database)
+    private static async Task<bool> CurveAsync(string pg, int seconds, int? poolSize)
     {
-        var hosts = new List<GameServerHost>();
-        var clients = new List<HttpClient>();
+        var rows = new List<string>();
+        var clean = true;
+        foreach (var clients in new[] { 32, 64, 128 })
+        {
+            foreach (var instances in new[] { 1, 2, 3 })
+            {
+                var load = LoadAverage();
+                var r = await LoadRun.RunPostgresAsync(pg, instances, clients, seconds, poolSize);
+                clean &= r.Clean;
+                rows.Add(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"| {instances} | {clients} | {r.PerSecond:N0} | {r.P50:F2} ms | {r.P99:F2} ms | {r.Failures} | {r.AuditText} | {load} |"));
+            }
+        }
+
+        Console.WriteLine();
+        Console.WriteLine($"| instances | clients | syncs/s | p50 | p99 | 5xx + RET_SYSFAIL | ledger audit | load before ({seconds} s runs) |");
+        Console.WriteLine("| ---: | ---: | ---: | ---: | ---: | ---: | --- | --- |");
+        foreach (var row in rows)
+        {
+            Console.WriteLine(row);
+        }
+
+        return clean;
+    }
+
+    /// <summary>The machine's 1-minute load average and core count, as /proc/loadavg tells; empty elsewhere.</summary>
+    internal static string LoadAverage()
+    {
         try
         {
-            foreach (var options in instances)
-            {
-                hosts.Add(await GameServerHost.StartAsync(options));
-                clients.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2, UseProxy = false })
-                {
-                    BaseAddress = hosts[^1].BaseAddress,
-                });
-            }
-
-            await MeasureAsync(name, clients, seconds, database);
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return $"{first} on {Environment.ProcessorCount} cores";
         }
-        finally
+        catch (IOException)
         {
-            foreach (var http in clients)
-            {
-                http.Dispose();
-            }
-
-            foreach (var host in hosts)
-            {
-                await host.DisposeAsync();
-            }
+            return string.Empty;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return string.Empty;
         }
     }
 
-    private static async Task MeasureAsync(string name, List<HttpClient> servers, int seconds, string? database)
-    {
-        var players = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => LoadPlayer.LoginAsync(servers[i % servers.Count])));
-
-        await RunForAsync(players, TimeSpan.FromSeconds(2), null);
-        var latencies = new List<double>[Clients];
-        using var sampling = new CancellationTokenSource();
-        var walPeak = database is null ? Task.FromResult(0L) : PeakSizeAsync(database + "-wal", sampling.Token);
-        var watch = Stopwatch.StartNew();
-        await RunForAsync(players, TimeSpan.FromSeconds(seconds), latencies);
-        var elapsed = watch.Elapsed.TotalSeconds;
-        await sampling.CancelAsync();
-        var peak = await walPeak;
-        var all = latencies.SelectMany(l => l).Order().ToArray();
-        var errors = players.Sum(p => p.Errors);
-        if (database is not null)
-        {
-            await StuffedReportCostAsync(players[0], name);
-        }
-
-        Console.WriteLine(
-            $"{name}: {all.Length / elapsed:F0} requests/s, p50 {Pct(all, 0.50):F2} ms, p99 {Pct(all, 0.99):F2} ms, " +
-            $"max {all[^1]:F2} ms, {all.Length} requests, {errors} not accepted ({Clients} clients, {seconds} s)");
-        if (database is not null)
-        {
-            Console.WriteLine(
-                $"{name}: write-ahead log peak {peak / (1024.0 * 1024.0):F2} MiB, at the end {FileSize(database + "-wal") / (1024.0 * 1024.0):F2} MiB " +
-                $"beside a {FileSize(database) / 1024.0:F0} KiB database (sampled every 10 ms)");
-        }
-    }
-
-    /// <summary>One client alone: the mean time of a normal sync beside that of a report stuffed to the body limit with table counters.</summary>
-    private static async Task StuffedReportCostAsync(LoadPlayer player, string name)
-    {
-        const int Rounds = 2000;
-        var normal = Stopwatch.StartNew();
-        for (var i = 0; i < Rounds; i++)
-        {
-            await player.SyncAsync();
-        }
-
-        var normalMs = normal.Elapsed.TotalMilliseconds / Rounds;
-        var stuffed = Stopwatch.StartNew();
-        for (var i = 0; i < Rounds; i++)
-        {
-            await player.SyncStuffedAsync();
-        }
-
-        var stuffedMs = stuffed.Elapsed.TotalMilliseconds / Rounds;
-        Console.WriteLine(
-            $"{name}: one client, normal sync {normalMs:F3} ms, report stuffed with {LoadPlayer.StuffedEntries} table counters " +
-            $"{stuffedMs:F3} ms ({stuffedMs / normalMs:F1}x; {Rounds} each)");
-    }
-
-    private static async Task<long> PeakSizeAsync(string path, CancellationToken ct)
-    {
-        var peak = 0L;
-        while (!ct.IsCancellationRequested)
-        {
-            peak = Math.Max(peak, FileSize(path));
-            try
-            {
-                await Task.Delay(10, ct);
-            }
-            catch (OperationCanceledException)
-            {
-                break;
-            }
-        }
-
-        return Math.Max(peak, FileSize(path));
-    }
-
-    private static long FileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
-
-    private static async Task RunForAsync(LoadPlayer[] players, TimeSpan span, List<double>[]? latencies)
+    /// <summary>Runs every player until <paramref name="span"/> has passed; <paramref name="latencies"/> gets each request's time.</summary>
+    internal static async Task RunForAsync(LoadPlayer[] players, TimeSpan span, List<double>[]? latencies)
     {
         var end = Stopwatch.GetTimestamp() + (long)(span.TotalSeconds * Stopwatch.Frequency);
         await Task.WhenAll(players.Select(async (p, i) =>
@@ -161,11 +176,9 @@ public static class ServerLoad
             while (Stopwatch.GetTimestamp() < end)
             {
                 var t0 = Stopwatch.GetTimestamp();
-                await p.SyncAsync();
+                await p.StepAsync();
                 list?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }));
     }
-
-    private static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 }

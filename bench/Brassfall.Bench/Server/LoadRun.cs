@@ -1,0 +1,171 @@
+using System.Data.Common;
+using System.Diagnostics;
+using System.Globalization;
+using Brassfall.Server.Hosting;
+using Brassfall.Server.Storage;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Brassfall.Bench.Server;
+
+/// <summary>What one load run measured.</summary>
+/// <param name="Failures">HTTP 5xx answers, RET_SYSFAIL answers and requests without an answer.</param>
+internal sealed record LoadResult(double PerSecond, double P50, double P99, long Requests, long Failures, LedgerAudit.Result Audit)
+{
+    public bool Clean => Failures == 0 && Audit.Ok;
+
+    public string AuditText => Audit.Ok ? $"ok, {Audit.GrantLines:N0} grants" : "MISMATCH";
+}
+
+/// <summary>One load run: servers started, clients logged in and run, figures printed, the ledger audited.</summary>
+internal static class LoadRun
+{
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(2);
+
+    public static async Task<LoadResult> RunSqliteAsync(string dataDirectory, int clients, int seconds)
+    {
+        var database = Path.Combine(dataDirectory, "server.db");
+        await using var host = await GameServerHost.StartAsync(new GameServerHostOptions { DataDirectory = dataDirectory });
+        using var http = Client(host, clients);
+        using var sampling = new CancellationTokenSource();
+        Task<long>? walPeak = null;
+        var result = await MeasureAsync(
+            "SQLite",
+            [http],
+            clients,
+            seconds,
+            () => walPeak = PeakSizeAsync(database + "-wal", sampling.Token),
+            () => new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database }.ToString()),
+            async players =>
+            {
+                await sampling.CancelAsync();
+                var peak = await walPeak!;
+                Console.WriteLine(
+                    $"SQLite: write-ahead log peak {peak / (1024.0 * 1024.0):F2} MiB, at the end {FileSize(database + "-wal") / (1024.0 * 1024.0):F2} MiB " +
+                    $"beside a {FileSize(database) / 1024.0:F0} KiB database (sampled every 10 ms)");
+                await StuffedReportCostAsync(players[0], "SQLite");
+            });
+        SqliteConnection.ClearAllPools();
+        return result;
+    }
+
+    public static async Task<LoadResult> RunPostgresAsync(string connectionString, int instances, int clients, int seconds, int? poolSize)
+    {
+        var serverConnection = poolSize is { } size ? PostgresGameStore.WithPoolSize(connectionString, size) : connectionString;
+        var hosts = new List<GameServerHost>();
+        var https = new List<HttpClient>();
+        try
+        {
+            for (var i = 0; i < instances; i++)
+            {
+                hosts.Add(await GameServerHost.StartAsync(new GameServerHostOptions { ConnectionString = serverConnection }));
+                https.Add(Client(hosts[^1], clients));
+            }
+
+            var name = instances == 1 ? "PostgreSQL" : $"PostgreSQL, {instances} instances";
+            return await MeasureAsync(name, https, clients, seconds, null, () => new NpgsqlConnection(connectionString), null);
+        }
+        finally
+        {
+            foreach (var http in https)
+            {
+                http.Dispose();
+            }
+
+            foreach (var host in hosts)
+            {
+                await host.DisposeAsync();
+            }
+        }
+    }
+
+    private static HttpClient Client(GameServerHost host, int clients) =>
+        new(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, UseProxy = false }) { BaseAddress = host.BaseAddress };
+
+    /// <param name="servers">Client i talks to server i mod their number.</param>
+    private static async Task<LoadResult> MeasureAsync(
+        string name,
+        List<HttpClient> servers,
+        int clients,
+        int seconds,
+        Action? started,
+        Func<DbConnection> database,
+        Func<LoadPlayer[], Task>? after)
+    {
+        var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => LoadPlayer.LoginAsync(servers[i % servers.Count])));
+        await ServerLoad.RunForAsync(players, Warmup, null);
+        var latencies = new List<double>[clients];
+        var load = ServerLoad.LoadAverage();
+        started?.Invoke();
+        var watch = Stopwatch.StartNew();
+        await ServerLoad.RunForAsync(players, TimeSpan.FromSeconds(seconds), latencies);
+        var elapsed = watch.Elapsed.TotalSeconds;
+        var all = latencies.SelectMany(l => l).Order().ToArray();
+        long serverErrors = players.Sum(p => p.ServerErrors);
+        long sysFails = players.Sum(p => p.SysFails);
+        long unanswered = players.Sum(p => p.OtherHttpErrors);
+        long notAccepted = players.Sum(p => p.Errors) - sysFails;
+        Console.WriteLine(
+            $"{name}: {all.Length / elapsed:F0} requests/s, p50 {Pct(all, 0.50):F2} ms, p99 {Pct(all, 0.99):F2} ms, " +
+            $"max {all[^1]:F2} ms, {all.Length} requests, {players.Sum(p => p.GrantsAnswered)} of them drop grants, " +
+            $"{serverErrors} HTTP 5xx, {sysFails} RET_SYSFAIL, {unanswered} other HTTP failures, {notAccepted} not accepted " +
+            $"({clients} clients over {servers.Count} server(s), {seconds} s, load average before {load})");
+        if (after is not null)
+        {
+            await after(players);
+        }
+
+        await using var connection = database();
+        await connection.OpenAsync();
+        var audit = await LedgerAudit.RunAsync(connection, players);
+        Console.WriteLine($"{name}: {audit.Text}");
+        return new LoadResult(all.Length / elapsed, Pct(all, 0.50), Pct(all, 0.99), all.Length, serverErrors + sysFails + unanswered, audit);
+    }
+
+    /// <summary>One client alone: the mean time of a normal sync beside that of a report stuffed to the body limit with table counters.</summary>
+    private static async Task StuffedReportCostAsync(LoadPlayer player, string name)
+    {
+        const int Rounds = 2000;
+        var normal = Stopwatch.StartNew();
+        for (var i = 0; i < Rounds; i++)
+        {
+            await player.SyncAsync();
+        }
+
+        var normalMs = normal.Elapsed.TotalMilliseconds / Rounds;
+        var stuffed = Stopwatch.StartNew();
+        for (var i = 0; i < Rounds; i++)
+        {
+            await player.SyncStuffedAsync();
+        }
+
+        var stuffedMs = stuffed.Elapsed.TotalMilliseconds / Rounds;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name}: one client, normal sync {normalMs:F3} ms, report stuffed with {LoadPlayer.StuffedEntries} table counters " +
+            $"{stuffedMs:F3} ms ({stuffedMs / normalMs:F1}x; {Rounds} each)"));
+    }
+
+    private static async Task<long> PeakSizeAsync(string path, CancellationToken ct)
+    {
+        var peak = 0L;
+        while (!ct.IsCancellationRequested)
+        {
+            peak = Math.Max(peak, FileSize(path));
+            try
+            {
+                await Task.Delay(10, ct);
+            }
+            catch (OperationCanceledException)
+            {
+                break;
+            }
+        }
+
+        return Math.Max(peak, FileSize(path));
+    }
+
+    private static long FileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
+
+    private static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+}
