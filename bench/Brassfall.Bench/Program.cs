@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Brassfall.Bench.Crash;
 using Brassfall.Bench.Fuzz;
 using Brassfall.Bench.Physics;
 using Brassfall.Bench.Server;
@@ -20,6 +21,7 @@ public static class Program
             "server-load" => ServerLoad.RunAsync(rest).GetAwaiter().GetResult(),
             "slot-sim" => SlotSimRunner.Run(rest),
             "fuzz" => FuzzRunner.Run(rest),
+            "crash-client" => CrashClient.Run(rest),
             _ when command.StartsWith("physics-", StringComparison.Ordinal) => PhysicsStepRunner.Run(command, rest),
             _ when command.StartsWith("table-", StringComparison.Ordinal) => TableBenchRunner.Run(command, rest),
             _ => -1,
