@@ -22,6 +22,7 @@ public static class Program
             "slot-sim" => SlotSimRunner.Run(rest),
             "fuzz" => FuzzRunner.Run(rest),
             "crash-client" => CrashClient.Run(rest),
+            "crash-server" => CrashServer.Run(rest),
             _ when command.StartsWith("physics-", StringComparison.Ordinal) => PhysicsStepRunner.Run(command, rest),
             _ when command.StartsWith("table-", StringComparison.Ordinal) => TableBenchRunner.Run(command, rest),
             _ => -1,

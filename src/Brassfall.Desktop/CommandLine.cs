@@ -9,7 +9,7 @@ internal sealed record CommandLine
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
         "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS [--headless]]\n" +
-        "                         [--ui PAGE] [--ads instant|video|none]";
+        "                         [--ui PAGE] [--ads instant|video|none] [--fullscreen]";
 
     public string? DataDir { get; init; }
 
@@ -38,6 +38,9 @@ internal sealed record CommandLine
     /// <summary>How ads behave: granted at once, simulated videos, or never available.</summary>
     public AdMode Ads { get; init; } = AdMode.Video;
 
+    /// <summary>Start in borderless fullscreen (F11 or Alt+Enter switch back).</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>True for runs with a fixed end (capture, bench, autoplay): fixed frame time, no vsync.</summary>
     public bool Unattended => Screenshot != null || BenchFrames != null;
 
@@ -64,6 +67,12 @@ internal sealed record CommandLine
             if (a == "--headless")
             {
                 c = c with { Headless = true };
+                continue;
+            }
+
+            if (a == "--fullscreen")
+            {
+                c = c with { Fullscreen = true };
                 continue;
             }
 

@@ -58,12 +58,18 @@ internal static partial class DesktopApp
         GameRandom.Seed(options.Seed ?? DefaultSeed);
 
         // The window first: a run without a display ends here, before the data directory is created.
-        using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error);
+        // Played runs remember the window's size in the data folder; captures and benches always get the computed one.
+        var placement = options.Unattended ? null : Path.Combine(dataDir, WindowPlacement.FileName);
+        using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error, placement, options.Fullscreen);
         if (window == null)
         {
             StartupReport.Tell(error, dataDir, error: true, showWindow: false, window: null);
             return Program.NoDisplay;
         }
+
+        // The splash from the first frame; the slow start-up below runs while it is drawn.
+        using var splash = showWindow ? new Splash(window) : null;
+        splash?.Draw();
 
         try
         {
@@ -122,13 +128,22 @@ internal static partial class DesktopApp
                 recovered = RecoveryNotice.Check(dataDir);
             }
 
-            started = options.BenchFrames == null ? DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out error) : null;
+            if (options.BenchFrames == null)
+            {
+                var startError = "";
+                started = splash != null
+                    ? splash.While(() => DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError))
+                    : DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError);
+                error = startError;
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = $"the game did not start: {e.GetType().Name}: {e.Message}";
         }
 
+        // The game draws its own login screen from here on.
+        splash?.Dispose();
         using var game = started;
         if (options.BenchFrames == null && game == null)
         {
@@ -224,6 +239,12 @@ internal static partial class DesktopApp
             Ui = Rendering.Ui.UiHost.Attach(Loop, window, driveTimers: game == null);
             AttachAds(ads);
             AttachAds(Rendering.Ui.UiDemo.Show(options.UiPage, withGame: game != null));
+            if (window.Screenshots is { } shots)
+            {
+                Loop.DrawUiHooks.Add(shots.TakeIfRequested);
+                Loop.UpdateHooks.Add(_ => ScreenshotToast.ShowFinished(shots));
+            }
+
             if (GpuSync.Enabled)
             {
                 Loop.DrawUiHooks.Add(GpuSync.Finish);

@@ -45,6 +45,9 @@ internal sealed class LoadPlayer
     /// <summary>The version of the last report the server answered as believed; 0 before any.</summary>
     public long LastBelieved { get; private set; }
 
+    /// <summary>Reports answered as believed so far.</summary>
+    public long BelievedCount { get; private set; }
+
     /// <summary>In <see cref="StepAsync"/>: HTTP answers with a status of 500 or above.</summary>
     public int ServerErrors { get; private set; }
 
@@ -89,6 +92,7 @@ internal sealed class LoadPlayer
         }
 
         LastBelieved = state.CltDataVer;
+        BelievedCount++;
         return true;
     }
 
@@ -101,6 +105,7 @@ internal sealed class LoadPlayer
         {
             GrantsAnswered++;
             LastBelieved = state.CltDataVer;
+        BelievedCount++;
             var granted = CMD_ADD_DROPCOINS_SC.Parser.ParseFrom(answer.Body);
             freeLeft = granted.GainFreedropCount > 0;
             grantsLeft = freeLeft || granted.GainCostdropCount > 0;
