@@ -82,6 +82,7 @@ internal static partial class DesktopApp
             }
 
             var view = window.Letterbox;
+            window.Backdrop.Draw(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackdropTop, BackdropBottom);
             renderer.Draw(Scene, view, shake);
 

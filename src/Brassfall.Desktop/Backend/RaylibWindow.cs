@@ -1,15 +1,30 @@
+using System.Numerics;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Brassfall.Desktop.Backend;
 
-/// <summary>The raylib window: creation, sizing to the portrait canvas, focus and close events.</summary>
+/// <summary>
+/// The raylib window: creation at the largest portrait size the monitor's free area holds (or the
+/// size the player left it at), its icon, borderless fullscreen (F11, Alt+Enter), screenshots (F12),
+/// the backdrop around the canvas, focus and close events.
+/// </summary>
 internal sealed class RaylibWindow : IDisposable
 {
-    private const string Title = "Brassfall";
+    public const string Title = "Brassfall";
 
-    private RaylibWindow()
+    /// <summary>The window icon, beside the program under assets.</summary>
+    public const string IconPath = "assets/Icons/brassfall.png";
+
+    private readonly string? placementFile;
+
+    /// <summary>The windowed placement last seen, kept while fullscreen so the one left behind is what is remembered.</summary>
+    private WindowPlacement? windowed;
+
+    private RaylibWindow(string? placementFile)
     {
+        this.placementFile = placementFile;
     }
 
     public HostEvents Events { get; } = new();
@@ -19,16 +34,26 @@ internal sealed class RaylibWindow : IDisposable
 
     public CameraShake Shake { get; } = new();
 
+    /// <summary>The art around the canvas where the window is not portrait.</summary>
+    public Backdrop Backdrop { get; } = new();
+
+    /// <summary>The player's screenshots; null for unattended runs.</summary>
+    public Screenshots? Screenshots { get; private set; }
+
     /// <summary>Where the design canvas sits in the window this frame.</summary>
     public Letterbox Letterbox => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public bool CloseRequested => Events.QuitRaised;
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>
     /// Opens the window, or returns null with a one-line reason. <paramref name="vsync"/> is for play;
-    /// benchmarks and captures run unthrottled.
+    /// benchmarks and captures run unthrottled. <paramref name="placementFile"/> is where the player's
+    /// size is remembered (null: always the computed size, nothing saved); <paramref name="fullscreen"/>
+    /// opens it borderless over the whole monitor.
     /// </summary>
-    public static RaylibWindow? TryOpen(bool vsync, out string error)
+    public static RaylibWindow? TryOpen(bool vsync, out string error, string? placementFile = null, bool fullscreen = false)
     {
         using var display = DisplayProbe.Hold(out error);
         if (error.Length > 0)
@@ -37,7 +62,9 @@ internal sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+
+        // Hidden until it has its size and place, so it does not flash up at the wrong size.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -52,13 +79,26 @@ internal sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        FitToMonitor();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        SetIcon();
+        var window = new RaylibWindow(placementFile);
+        window.Place(placementFile == null ? null : WindowPlacement.Load(placementFile));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        if (vsync)
+        {
+            window.Screenshots = new Screenshots();
+        }
+
         error = "";
-        return new RaylibWindow();
+        return window;
     }
 
-    /// <summary>Reads focus and the close button; raises the events in their order.</summary>
+    /// <summary>Reads focus, the close button and the window keys; raises the events in their order.</summary>
     public void PollEvents(bool relayFocus)
     {
         if (relayFocus)
@@ -70,36 +110,130 @@ internal sealed class RaylibWindow : IDisposable
         {
             Events.ReportClose();
         }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)
+            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+        {
+            ToggleFullscreen();
+        }
+
+        if (Screenshots != null && Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            Screenshots.Requested = true;
+        }
+
+        if (!IsFullscreen)
+        {
+            windowed = Current();
+        }
+    }
+
+    /// <summary>Switches between a borderless window over the whole monitor and the window as it was.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowed = Current();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen
+            ? $"fullscreen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"
+            : $"windowed {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
+
+    /// <summary>Remembers the windowed size and position in the data folder, when it exists.</summary>
+    public void SavePlacement()
+    {
+        if (placementFile == null || windowed == null || !Directory.Exists(Path.GetDirectoryName(placementFile)))
+        {
+            return;
+        }
+
+        if (!windowed.Save(placementFile))
+        {
+            Log.Warn($"could not remember the window size in {placementFile}");
+        }
     }
 
     public void Dispose()
     {
+        SavePlacement();
         Signals.Dispose();
+        Screenshots?.Dispose();
         if (Raylib.IsWindowReady())
         {
+            Backdrop.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static void FitToMonitor()
+    /// <summary>The usable part of the monitor <paramref name="monitor"/>: the desktop's work area there, else the monitor less a margin.</summary>
+    private static PixelRect UsableArea(int monitor, PixelRect? workArea)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var mh = Raylib.GetMonitorHeight(monitor);
-        var mw = Raylib.GetMonitorWidth(monitor);
-        if (mh <= 0 || mw <= 0)
+        var pos = Raylib.GetMonitorPosition(monitor);
+        var rect = new PixelRect((int)pos.X, (int)pos.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (rect.IsEmpty)
         {
-            mh = 1024;
-            mw = 1280;
+            rect = new PixelRect(0, 0, 1280, 1024);
         }
 
-        var h = (int)(mh * 0.9f);
-        var w = (int)(h * Letterbox.CanvasWidth / Letterbox.CanvasHeight);
-        if (w > mw)
+        return WindowPlacement.Usable(rect, workArea);
+    }
+
+    /// <summary>The monitor holding the middle of <paramref name="saved"/>, else the window's own.</summary>
+    private static int MonitorFor(WindowPlacement? saved)
+    {
+        if (saved is { X: int x, Y: int y })
         {
-            w = mw;
+            var mid = new Vector2(x + (saved.Width / 2f), y + (saved.Height / 2f));
+            for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+            {
+                var pos = Raylib.GetMonitorPosition(m);
+                if (mid.X >= pos.X && mid.Y >= pos.Y && mid.X < pos.X + Raylib.GetMonitorWidth(m) && mid.Y < pos.Y + Raylib.GetMonitorHeight(m))
+                {
+                    return m;
+                }
+            }
         }
 
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition((mw - w) / 2, Math.Max(0, (mh - h) / 2));
+        return Raylib.GetCurrentMonitor();
+    }
+
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconPath);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0)
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
+
+    private static WindowPlacement Current()
+    {
+        var pos = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)pos.X, (int)pos.Y);
+    }
+
+    private void Place(WindowPlacement? saved)
+    {
+        var monitor = MonitorFor(saved);
+        var usable = UsableArea(monitor, X11WorkArea.Read());
+        var place = saved?.ClampTo(usable) ?? WindowPlacement.Largest(usable, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        if (place is { X: int x, Y: int y })
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+
+        windowed = place;
     }
 }

@@ -1,0 +1,184 @@
+using System.Collections.Concurrent;
+using Brassfall.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Brassfall.Desktop.Backend;
+
+/// <summary>
+/// The player's screenshots (F12): the frame is read back on the main thread when its drawing is
+/// done, then encoded and written into the pictures folder on a worker; the outcome is handed back
+/// on the main thread through <see cref="TryTakeOutcome"/>.
+/// </summary>
+internal sealed class Screenshots : IDisposable
+{
+    private readonly ConcurrentQueue<Outcome> outcomes = new();
+    private readonly Func<string> folder;
+    private readonly string? scratch;
+    private int writing;
+
+    /// <param name="folder">Where the files go; asked at each capture, so a changed user-dirs file counts.</param>
+    public Screenshots(Func<string>? folder = null)
+    {
+        this.folder = folder ?? ScreenshotFolder.Resolve;
+        scratch = DivertBuiltInCapture();
+    }
+
+    /// <summary>Set by the window when the player asks for a screenshot; the frame's end takes it.</summary>
+    public bool Requested { get; set; }
+
+    /// <summary>Whether a capture is still being written.</summary>
+    public bool Busy => Volatile.Read(ref writing) > 0;
+
+    /// <summary>Reads the finished frame if one was asked for. Main thread, after the frame is drawn and before it is presented.</summary>
+    public void TakeIfRequested()
+    {
+        if (!Requested)
+        {
+            return;
+        }
+
+        Requested = false;
+        ClearScratch();
+
+        // Batched 2D drawing (the UI, text) is only in the frame once flushed.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        byte[] pixels;
+        int width = image.Width, height = image.Height;
+        unsafe
+        {
+            try
+            {
+                if (image.Data == null || width <= 0 || height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                {
+                    outcomes.Enqueue(new Outcome(null, "the frame could not be read"));
+                    return;
+                }
+
+                pixels = new Span<byte>(image.Data, width * height * 4).ToArray();
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        var dir = folder();
+        var stamp = DateTime.Now;
+        Interlocked.Increment(ref writing);
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                outcomes.Enqueue(Write(dir, stamp, width, height, pixels));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref writing);
+            }
+        });
+    }
+
+    /// <summary>A finished capture: its file, or why there is none.</summary>
+    public bool TryTakeOutcome(out Outcome outcome) => outcomes.TryDequeue(out outcome!);
+
+    /// <summary>Writes one capture into <paramref name="dir"/> (made when missing) under a name from <paramref name="local"/> time.</summary>
+    public static Outcome Write(string dir, DateTime local, int width, int height, byte[] rgba)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var path = ScreenshotFolder.NewFile(dir, local);
+            var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                PngFile.Write(file, width, height, rgba);
+            }
+
+            File.Move(temp, path, overwrite: false);
+            return new Outcome(path, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Outcome(null, e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (scratch == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not remove {scratch}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// raylib saves its own capture on F12, into the folder that was current when the window opened,
+    /// and cannot be told not to. It keeps that folder as a pointer to the buffer its
+    /// <c>GetWorkingDirectory</c> fills, so reading the working directory while a private scratch
+    /// folder is current sends those captures there, where they are cleared away.
+    /// </summary>
+    private static string? DivertBuiltInCapture()
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        var current = Directory.GetCurrentDirectory();
+        try
+        {
+            var dir = Directory.CreateTempSubdirectory("brassfall-capture-").FullName;
+            Directory.SetCurrentDirectory(dir);
+            unsafe
+            {
+                _ = Raylib.GetWorkingDirectory();
+            }
+
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"raylib's own F12 capture stays in {current}: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
+        }
+    }
+
+    private void ClearScratch()
+    {
+        if (scratch == null)
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(scratch))
+            {
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not clear {scratch}: {e.Message}");
+        }
+    }
+
+    /// <summary>What became of a capture.</summary>
+    /// <param name="Path">The file written, or null.</param>
+    /// <param name="Error">Why nothing was written, or null.</param>
+    public sealed record Outcome(string? Path, string? Error);
+}
