@@ -35,6 +35,9 @@ internal sealed class CrashClientOptions
     /// <summary>Whether the work folder stays after the run (it always stays when something failed).</summary>
     public bool Keep { get; init; }
 
+    /// <summary>Kill phases taken in turn instead of drawn at random; null draws them.</summary>
+    public IReadOnlyList<ClientKillPhase>? Phases { get; init; }
+
     /// <summary>How long a start may take to log in.</summary>
     public TimeSpan LoginLimit { get; init; } = TimeSpan.FromSeconds(60);
 }
@@ -165,7 +168,8 @@ internal static class CrashClient
         {
             // The round after the last only starts, logs in and is checked.
             var last = round == options.Rounds;
-            var phase = last ? ClientKillPhase.Play : Pick(random);
+            var drawn = Pick(random);
+            var phase = last ? ClientKillPhase.Play : options.Phases is { Count: > 0 } turns ? turns[round % turns.Count] : drawn;
             var trace = new ClientTrace();
             var tracePath = Path.Combine(traces, string.Create(CultureInfo.InvariantCulture, $"round-{round:000}.trace"));
             var outcome = RunOnce(options, data, tracePath, phase, last, random, trace, result);
