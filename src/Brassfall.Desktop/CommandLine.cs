@@ -9,6 +9,7 @@ internal sealed record CommandLine
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
         "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS [--headless]]\n" +
+        "                         [--record FILE] [--replay FILE]\n" +
         "                         [--ui PAGE] [--ads instant|video|none] [--fullscreen]";
 
     public string? DataDir { get; init; }
@@ -31,6 +32,12 @@ internal sealed record CommandLine
 
     /// <summary>Autoplay without a window: simulated time as fast as the machine runs, every answer awaited, so a seed repeats.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Writes a replay of the run to this file (seed, answers, checks).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Plays this recorded run again, headless, and says whether it ends as recorded.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>The window shown over the demo table when no game session runs.</summary>
     public string UiPage { get; init; } = "hud";
@@ -88,6 +95,8 @@ internal sealed record CommandLine
                 case "--data-dir": c = c with { DataDir = v }; break;
                 case "--server": c = c with { Server = v }; break;
                 case "--trace": c = c with { Trace = v }; break;
+                case "--record": c = c with { Record = v }; break;
+                case "--replay": c = c with { Replay = v, Headless = true }; break;
                 case "--ui" when Rendering.Ui.UiDemo.Pages.Contains(v): c = c with { UiPage = v }; break;
                 case "--screenshot": c = c with { Screenshot = v }; break;
                 case "--ads" when ParseAdMode(v) is { } mode: c = c with { Ads = mode }; break;
@@ -119,7 +128,19 @@ internal sealed record CommandLine
             return null;
         }
 
-        if (c.Headless && (c.Autoplay == null || c.Screenshot != null || c.BenchFrames != null))
+        if (c.Replay != null && (c.Autoplay != null || c.Record != null || c.Screenshot != null || c.BenchFrames != null || c.Server != null || c.DataDir != null))
+        {
+            error = "--replay takes the run from its file; it cannot be combined with --autoplay, --record, --screenshot, --bench-frames, --server or --data-dir";
+            return null;
+        }
+
+        if (c.Record != null && !(c.Autoplay != null && c.Headless))
+        {
+            error = "--record needs --autoplay SECONDS --headless";
+            return null;
+        }
+
+        if (c.Headless && c.Replay == null && (c.Autoplay == null || c.Screenshot != null || c.BenchFrames != null))
         {
             error = "--headless needs --autoplay SECONDS and cannot be combined with --screenshot or --bench-frames";
             return null;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Brassfall.Desktop.Replay;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Hosting;
@@ -42,6 +43,19 @@ internal static class HeadlessAutoplay
 
     public static int Run(CommandLine options, int defaultSeed)
     {
+        using var replay = ReplayRun.Create(options, out options, out var replayError);
+        if (replay == null && options.Replay != null)
+        {
+            Console.Error.WriteLine($"brassfall: cannot replay {options.Replay}: {replayError}");
+            return 2;
+        }
+
+        if (replay != null && options.Record != null)
+        {
+            // A run that records plays the ads on its own seed too, so that the replay can give it back.
+            options = options with { Seed = options.Seed ?? defaultSeed };
+        }
+
         var limit = options.Autoplay ?? throw new ArgumentException("headless runs need --autoplay", nameof(options));
         var seed = options.Seed ?? defaultSeed;
         var dataDir = options.ResolveDataDir();
@@ -85,15 +99,19 @@ internal static class HeadlessAutoplay
 
         // A fresh folder starts on a fixed day so that two fresh runs see the same times; a folder with a
         // game in it starts now, so that its stored times never lie in the future.
-        var clock = fresh && options.Server == null ? new ManualClock(FreshStart) : new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local);
+        var clock = replay?.Replaying is { } recorded
+            ? new ManualClock(recorded.ClockStartUtc, ReplayRun.Zone(recorded.ZoneId))
+            : fresh && options.Server == null ? new ManualClock(FreshStart) : new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local);
+        var clockStart = clock.UtcNow;
         Clock.Current = clock;
         GameRandom.Seed(seed);
         // The deterministic solver repeats bit for bit on Jitter2's worker threads too (the engine's reproducibility tests check both).
         GameScene.DefaultPhysicsOptions = PhysicsOptions.DeterministicSingleThread with { Multithreaded = true };
         TableStats.Current = new TableStats();
 
-        using var poster = new SettlingPoster();
-        var recovered = options.Server == null ? RecoveryNotice.Check(dataDir) : null;
+        HeadlessHost? host = null;
+        using var poster = replay?.Poster(static () => new SettlingPoster(), () => host?.Loop.FrameCount ?? 0) ?? new SettlingPoster();
+        var recovered = replay?.Replaying is { } replayed ? replayed.Recovered : options.Server == null ? RecoveryNotice.Check(dataDir) : null;
         DesktopGame? started;
         try
         {
@@ -117,8 +135,9 @@ internal static class HeadlessAutoplay
             RecoveryNotice.ShowAfterLogin(recovered);
         }
 
+        replay?.Started(seed, limit, options, clockStart, clock.LocalZone, FrameTime, recovered, dataDir);
         TableHooks.ViewportSize = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        var host = new HeadlessHost(game.Session.Scene, clock) { FrameTime = FrameTime };
+        host = new HeadlessHost(game.Session.Scene, clock) { FrameTime = FrameTime };
         game.Session.Attach(host.Loop);
         var bot = new TableBot(battle) { UseSkills = false };
         var offers = new OfferBot(battle);
@@ -161,6 +180,10 @@ internal static class HeadlessAutoplay
             poster.Settle(AnswerLimit);
             waited += wall.Elapsed - before;
             payout.Update();
+            if (replay?.AfterFrame(battle, host.Loop.FrameCount) == false)
+            {
+                break;
+            }
         }
 
         var loopTime = wall.Elapsed - loopStart;
@@ -171,10 +194,10 @@ internal static class HeadlessAutoplay
             CultureInfo.InvariantCulture,
             $"timing: {wall.Elapsed.TotalSeconds:0.0} s of real time ({(wall.Elapsed - loopTime).TotalSeconds:0.0} s start-up), {simulated / Math.Max(1e-9, loopTime.TotalSeconds):0.0}x real time; " +
             $"{string.Join(", ", Enum.GetValues<FramePhase>().Where(p => phases[(int)p] >= 50).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p} {phases[(int)p] / 1000:0.0} s")))}, answers {waited.TotalSeconds:0.0} s; {poster.GaveUp} answers not awaited"));
-        return 0;
+        return replay?.Finish(battle, host.Loop.FrameCount) ?? 0;
     }
 
-    private static string Summary(Battle battle, OfferBot offers, PayoutCount payout, SettlingPoster poster)
+    private static string Summary(Battle battle, OfferBot offers, PayoutCount payout, IRunPoster poster)
     {
         var s = TableStats.Current;
         var data = GameData.Singleton;

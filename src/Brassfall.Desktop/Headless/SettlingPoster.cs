@@ -10,7 +10,7 @@ namespace Brassfall.Desktop.Headless;
 /// game on the same frames in every run, however fast the server or the machine is.
 /// </summary>
 /// <remarks>Main thread only, except where <see cref="IHttpPoster"/> says otherwise.</remarks>
-internal sealed class SettlingPoster : IHttpPoster, IDisposable
+internal sealed class SettlingPoster : IRunPoster
 {
     private readonly HttpClientPoster inner = new();
     private readonly Queue<(Uri Url, string Body, Action<HttpPostResult> Completion)> unsent = new();
@@ -31,10 +31,10 @@ internal sealed class SettlingPoster : IHttpPoster, IDisposable
         }
     }
 
-    /// <summary>Times <see cref="Settle"/> gave up on an answer (the run may then not repeat).</summary>
+    /// <inheritdoc />
     public int GaveUp { get; private set; }
 
-    /// <summary>Requests sent per command, and how many of them the server answered with success.</summary>
+    /// <inheritdoc />
     public IReadOnlyDictionary<CommandType, (int Sent, int Succeeded)> Commands => commands;
 
     /// <inheritdoc />
@@ -105,7 +105,8 @@ internal sealed class SettlingPoster : IHttpPoster, IDisposable
         }
     }
 
-    private static CommandType CommandOf(string body)
+    /// <summary>The command a request body carries; the placeholder when it does not parse.</summary>
+    internal static CommandType CommandOf(string body)
     {
         try
         {
@@ -117,7 +118,8 @@ internal sealed class SettlingPoster : IHttpPoster, IDisposable
         }
     }
 
-    private static bool Succeeded(HttpPostResult result)
+    /// <summary>True for an answer that arrived and reports success.</summary>
+    internal static bool Succeeded(HttpPostResult result)
     {
         if (!result.Finished || result.StatusCode != 200)
         {
