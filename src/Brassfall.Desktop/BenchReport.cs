@@ -15,7 +15,7 @@ internal sealed class BenchReport
     private static readonly string[] Columns =
     [
         "input", "scene update", "update hooks", "scene fixed", "physics step", "timers",
-        " prepare", " collide", " solve", " solver rest", " write back", " callbacks", "3d collect", "3d sort", "3d opaque", "3d shadows", "3d transp.", "3d raster", "3d other", "ui", "end frame", "present *", "total",
+        " prepare", " collide", " solve", " solver rest", " write back", " callbacks", " join wait", " overlapped", "3d collect", "3d sort", "3d opaque", "3d shadows", "3d transp.", "3d raster", "3d other", "ui", "end frame", "present *", "total",
     ];
 
     private readonly double[][] rows;
@@ -23,8 +23,15 @@ internal sealed class BenchReport
     private readonly long[] allocated;
     private readonly int[] gcStart = new int[3];
     private long allocStart;
-    private readonly double[] physics = new double[6];
+    private const int PhysicsColumn = 4;
+    private const int PhysicsParts = 8;
+    private const int DrawColumn = 6 + PhysicsParts;
+    private readonly double[] physics = new double[PhysicsParts];
+    private double solverTotal;
+    private double overlappedTotal;
+    private int concurrentSteps;
     private int count;
+    private bool started;
     private int maxBodies;
     private int maxContacts;
 
@@ -45,6 +52,7 @@ internal sealed class BenchReport
     /// <summary>Marks the start of the measured frames.</summary>
     public void Start()
     {
+        started = true;
         for (var g = 0; g < 3; g++)
         {
             gcStart[g] = GC.CollectionCount(g);
@@ -53,9 +61,18 @@ internal sealed class BenchReport
         allocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Adds one physics step's split to the current frame.</summary>
-    public void AddPhysics(PhysicsStepProfile step)
+    /// <summary>Adds one physics step's split to the current frame, with how much of its solver ran beside the frame.</summary>
+    public void AddPhysics(PhysicsStepProfile step, StepOverlap overlap)
     {
+        physics[6] += overlap.WaitMs;
+        physics[7] += overlap.OverlappedMs;
+        if (count < rows.Length && started)
+        {
+            solverTotal += overlap.SolverMs;
+            overlappedTotal += overlap.OverlappedMs;
+            concurrentSteps += overlap.Concurrent ? 1 : 0;
+        }
+
         physics[0] += step.Prepare;
         physics[1] += step.Collision;
         physics[2] += step.Solve;
@@ -74,11 +91,12 @@ internal sealed class BenchReport
         r[1] = p[FramePhase.SceneUpdate];
         r[2] = p[FramePhase.UpdateHooks];
         r[3] = p[FramePhase.SceneFixedUpdate];
-        r[4] = p[FramePhase.FixedStepHooks];
+        // The main thread's share of physics: hooks, starting the steps and waiting for them.
+        r[PhysicsColumn] = p[FramePhase.FixedStepHooks] + p[FramePhase.PhysicsBegin] + p[FramePhase.PhysicsJoin];
         r[5] = p[FramePhase.Timers];
         Array.Copy(physics, 0, r, 6, physics.Length);
         Array.Clear(physics);
-        const int d = 12;
+        const int d = DrawColumn;
         r[d] = draw.Collect;
         r[d + 1] = draw.Sort;
         r[d + 2] = draw.Opaque;
@@ -116,12 +134,13 @@ internal sealed class BenchReport
         for (var start = 0; start < n; start += 60)
         {
             var part = rows.Skip(start).Take(Math.Min(60, n - start)).ToArray();
-            sb.Append(ci, $" {part.Average(static r => r[^1]):0.0}/{part.Average(static r => r[4]):0.0}/{part.Average(static r => r[14]):0.0}/{part.Average(static r => r[19]):0.0}");
+            sb.Append(ci, $" {part.Average(static r => r[^1]):0.0}/{part.Average(static r => r[PhysicsColumn]):0.0}/{part.Average(static r => r[DrawColumn + 2]):0.0}/{part.Average(static r => r[DrawColumn + 7]):0.0}");
         }
 
         sb.AppendLine();
         var withStep = steps.Take(n).Count(static s => s > 0);
         sb.AppendLine(ci, $"fixed steps: {steps.Take(n).Sum()} in {n} frames ({withStep} frames stepped, {steps.Take(n).Max()} most in one); slowest 1% took {slow.Average(r => steps[Array.IndexOf(rows, r)]):0.00} steps each");
+        sb.AppendLine(ci, $"physics overlap: {(solverTotal > 0 ? 100.0 * overlappedTotal / solverTotal : 0):0.0}% of the solver's {solverTotal:0} ms ran beside the frame's timers and drawing ({concurrentSteps} of the steps solved on the step thread)");
         sb.AppendLine("present *: waiting for the previous frame's rasterising and the buffer swap, at the start of the 3D draw");
         sb.AppendLine(ci, $"physics: at most {maxBodies} bodies and {maxContacts} contacts awake");
         sb.Append(ci, $"gc during the run: gen0 {GC.CollectionCount(0) - gcStart[0]}, gen1 {GC.CollectionCount(1) - gcStart[1]}, gen2 {GC.CollectionCount(2) - gcStart[2]}; ");

@@ -215,7 +215,7 @@ internal static partial class DesktopApp
             Loop.UpdateHooks.Add(dt => shake = window.Shake.Update(dt));
             if (game != null)
             {
-                game.Attach(Loop);
+                game.Attach(Loop, PhysicsStepping.Concurrent);
                 window.Events.FocusChanged += game.Focus;
                 window.Events.Quit += game.Close;
                 var notifier = new DesktopNotifier(() => window.Events.Focused);
@@ -223,13 +223,7 @@ internal static partial class DesktopApp
             }
             else
             {
-                Loop.FixedStepHooks.Add(_ =>
-                {
-                    if (Scene.HasPhysics)
-                    {
-                        Scene.Physics.Step();
-                    }
-                });
+                Loop.Physics = PhysicsStepping.Concurrent;
                 Loop.TimerHooks.Add(AudioSystem.Update);
             }
 
@@ -330,7 +324,7 @@ internal static partial class DesktopApp
             if (Scene.HasPhysics)
             {
                 var physics = Scene.Physics;
-                Loop.FixedStepHooks.Add(_ => report.AddPhysics(physics.LastStepProfile));
+                Loop.PhysicsStepHooks.Add(() => report.AddPhysics(physics.LastStepProfile, physics.LastOverlap));
             }
 
             var watch = Stopwatch.StartNew();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brassfall.Engine.Physics;
 using Brassfall.Engine.Timing;
 using GameScene = Brassfall.Engine.Scene.Scene;
 namespace Brassfall.Engine.Hosting;
@@ -8,7 +9,11 @@ namespace Brassfall.Engine.Hosting;
 /// update, fixed steps from an accumulator, timers, 3D draw, UI draw, end of frame. Other systems
 /// plug in through the hook lists, so this type knows none of them.
 /// </summary>
-/// <remarks>Main thread only. Hooks run in the order they were added.</remarks>
+/// <remarks>
+/// Main thread only. Hooks run in the order they were added. With <see cref="Physics"/> set the loop
+/// steps the scene's physics world itself, after the fixed-step hooks; the last step of a frame can then
+/// solve while the timers and drawing run, and its poses and callbacks arrive after the UI is drawn.
+/// </remarks>
 public sealed class FrameLoop
 {
     /// <summary>The fixed physics step in seconds.</summary>
@@ -43,6 +48,12 @@ public sealed class FrameLoop
 
     /// <summary>Run after the fixed steps with the frame's wall-clock time: timers and tweens (game timers scale it by <see cref="TimeScale"/>).</summary>
     public List<Action<float>> TimerHooks { get; } = [];
+
+    /// <summary>Run after each physics step the loop takes (see <see cref="Physics"/>) has delivered its callbacks.</summary>
+    public List<Action> PhysicsStepHooks { get; } = [];
+
+    /// <summary>How the scene's physics world is stepped; <see cref="PhysicsStepping.Hooks"/> leaves it to the fixed-step hooks.</summary>
+    public PhysicsStepping Physics { get; set; }
 
     /// <summary>Draw the 3D scene.</summary>
     public List<Action> Draw3DHooks { get; } = [];
@@ -79,6 +90,10 @@ public sealed class FrameLoop
         var profile = Profile;
         profile?.Begin();
         var t = profile == null ? 0 : Stopwatch.GetTimestamp();
+
+        // A frame that ended early (a hook threw) may have left a step open.
+        CompletePhysics();
+        t = Mark(FramePhase.PhysicsJoin, t);
         foreach (var hook in InputHooks)
         {
             hook();
@@ -117,6 +132,8 @@ public sealed class FrameLoop
         }
 
         t = Mark(FramePhase.DrawUi, t);
+        CompletePhysics();
+        t = Mark(FramePhase.PhysicsJoin, t);
         Scene.EndFrame();
         Mark(FramePhase.EndFrame, t);
         FrameCount++;
@@ -126,13 +143,33 @@ public sealed class FrameLoop
 
     private long Mark(FramePhase phase, long start) => Profile?.Add(phase, start) ?? 0;
 
+    private void CompletePhysics()
+    {
+        if (Physics == PhysicsStepping.Hooks || !Scene.HasPhysics || !Scene.Physics.StepOpen)
+        {
+            return;
+        }
+
+        Scene.Physics.CompleteStep();
+        foreach (var hook in PhysicsStepHooks)
+        {
+            hook();
+        }
+    }
+
     private int AdvanceFixed(float dt)
     {
         accumulator += dt;
-        var steps = 0;
         // The small tolerance keeps a frame of exactly one step (float 0.02 summed as double) from
         // waiting a frame for the last step.
-        while (accumulator >= FixedStep - 1e-7 && steps < MaxStepsPerFrame)
+        var due = 0;
+        for (var a = accumulator; a >= FixedStep - 1e-7 && due < MaxStepsPerFrame; a -= FixedStep)
+        {
+            due++;
+        }
+
+        var steps = 0;
+        while (steps < due)
         {
             accumulator -= FixedStep;
             steps++;
@@ -145,7 +182,21 @@ public sealed class FrameLoop
                 hook(FixedStep);
             }
 
-            Mark(FramePhase.FixedStepHooks, t);
+            t = Mark(FramePhase.FixedStepHooks, t);
+            if (Physics != PhysicsStepping.Hooks && Scene.HasPhysics)
+            {
+                // Only the frame's last step may run on beside the frame; earlier ones end here,
+                // before the next FixedUpdate reads the bodies.
+                var world = Scene.Physics;
+                world.StepConcurrently = Physics == PhysicsStepping.Concurrent && steps == due;
+                world.BeginStep();
+                t = Mark(FramePhase.PhysicsBegin, t);
+                if (steps < due)
+                {
+                    CompletePhysics();
+                    Mark(FramePhase.PhysicsJoin, t);
+                }
+            }
         }
 
         if (accumulator >= FixedStep)
@@ -163,4 +214,21 @@ public sealed class FrameLoop
 
         return steps;
     }
+}
+
+/// <summary>How a <see cref="FrameLoop"/> steps its scene's physics world.</summary>
+public enum PhysicsStepping
+{
+    /// <summary>The loop does not; a fixed-step hook calls <see cref="PhysicsWorld.Step"/>.</summary>
+    Hooks,
+
+    /// <summary>
+    /// The loop steps the world after the fixed-step hooks, and the frame's last step is completed after
+    /// the UI is drawn, with its solver run at once on the main thread. Gives the same results as
+    /// <see cref="Concurrent"/>, for headless runs and tests.
+    /// </summary>
+    Inline,
+
+    /// <summary>As <see cref="Inline"/>, but the last step's solver runs on a thread of its own while timers and drawing run.</summary>
+    Concurrent,
 }

@@ -18,6 +18,12 @@ public enum FramePhase
     /// <summary>The fixed-step hooks (the physics world) over all fixed steps of the frame.</summary>
     FixedStepHooks,
 
+    /// <summary>Starting the loop's own physics steps (see <see cref="FrameLoop.Physics"/>); the solver itself may run beside the frame.</summary>
+    PhysicsBegin,
+
+    /// <summary>Waiting for the loop's physics steps and delivering their poses and callbacks.</summary>
+    PhysicsJoin,
+
     /// <summary>The timer hooks.</summary>
     Timers,
 

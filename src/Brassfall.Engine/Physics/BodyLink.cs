@@ -49,6 +49,12 @@ internal sealed class BodyLink
 
     public Quaternion CurrentRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>Whether the body was awake after the last completed step; drawing reads this, never the solver's live flag.</summary>
+    public bool DrawnActive { get; set; } = true;
+
+    /// <summary>Set while a split step completes: game code moved the node after the step began.</summary>
+    public bool MovedByGame { get; set; }
+
     /// <summary>Whether the fall below the kill height has been reported already.</summary>
     public bool ReportedFallen { get; set; }
 

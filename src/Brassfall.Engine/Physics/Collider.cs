@@ -67,7 +67,18 @@ public abstract class Collider : Component
     public RigidBody? AttachedBody { get; internal set; }
 
     /// <summary>The static body made for a collider that has no <see cref="RigidBody"/> above it.</summary>
-    internal BodyLink? StaticLink { get; set; }
+    internal BodyLink? StaticLink
+    {
+        get
+        {
+            PhysicsWorld.JoinPending();
+            return staticLink;
+        }
+
+        set => staticLink = value;
+    }
+
+    private BodyLink? staticLink;
 
     /// <summary>Trigger volumes report entries and never push anything.</summary>
     internal virtual bool IsTrigger => false;

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnBodyDisabled(RigidBody body)
     {
+        JoinSolver();
         if (queuedBodies.Remove(body))
         {
             pendingBodies.Remove(body);
@@ -52,6 +53,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnColliderEnabled(Collider collider)
     {
+        JoinSolver();
         if (!collider.IsTrigger && collider.FindOwnerBody() is { } owner)
         {
             if (owner.IsLive)
@@ -71,6 +73,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnColliderDisabled(Collider collider)
     {
+        JoinSolver();
         if (queuedStatics.Remove(collider))
         {
             pendingStatics.Remove(collider);
@@ -92,6 +95,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnColliderChanged(Collider collider)
     {
+        JoinSolver();
         OnColliderDisabled(collider);
         OnColliderEnabled(collider);
     }
@@ -113,6 +117,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Builds bodies, static colliders and joints that became live, and follows nodes moved by game code.</summary>
     internal void SyncStructure()
     {
+        JoinSolver();
         if (pendingBodies.Count > 0)
         {
             // Index loop: building never enables components, but keep it robust to additions.

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (!rb.Interpolate || link.Node.TransformVersion != link.SyncedVersion || !link.Body.IsActive)
+            if (!rb.Interpolate || link.Node.TransformVersion != link.SyncedVersion || !link.DrawnActive)
             {
                 rb.HasRenderOffset = false;
                 continue;

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnJointDisabled(FixedJoint joint)
     {
+        JoinSolver();
         pendingJoints.Remove(joint);
         if (joint.Weld != null)
         {

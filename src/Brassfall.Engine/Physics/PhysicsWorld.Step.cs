@@ -18,30 +18,24 @@ public sealed partial class PhysicsWorld
     /// Advances the world by one fixed step of <see cref="FixedStep"/> seconds, split into
     /// <see cref="Substeps"/> solver steps, then writes node poses and runs the callbacks of the step:
     /// joint breaks, trigger entries, first contacts and falls below <see cref="KillHeight"/>.
+    /// Runs wholly on the calling thread; <see cref="BeginStep"/> and <see cref="CompleteStep"/> split it.
     /// </summary>
     public void Step()
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        var t0 = Stopwatch.GetTimestamp();
-        SyncStructure();
-        StartKinematicMoves();
-        RememberPreviousPoses();
-        var t1 = Stopwatch.GetTimestamp();
+        OpenStep(concurrent: false);
+        CloseStep(gameMayHaveMoved: false);
+    }
 
-        var dt = FixedStep / substeps;
-        double collision = 0, solve = 0;
-        for (var i = 0; i < substeps; i++)
+    /// <summary>The main thread's part after the solver: previous and new poses, then the step's callbacks.</summary>
+    private void FinishStep(bool gameMayHaveMoved)
+    {
+        var t2 = Stopwatch.GetTimestamp();
+        if (gameMayHaveMoved)
         {
-            world.Step(dt, Multithreaded);
-            var timings = world.DebugTimings;
-            collision += timings[(int)JWorld.Timings.NarrowPhase] + timings[(int)JWorld.Timings.BroadPhase]
-                + timings[(int)JWorld.Timings.UpdateContacts] + timings[(int)JWorld.Timings.AddArbiter] + timings[(int)JWorld.Timings.RemoveArbiter];
-            solve += timings[(int)JWorld.Timings.Solve];
-            CheckJoints(dt);
+            MarkMovedByGame();
         }
 
-        StopKinematicMoves();
-        var t2 = Stopwatch.GetTimestamp();
+        RememberPreviousPoses();
         WriteBack();
         StepCount++;
         var t3 = Stopwatch.GetTimestamp();
@@ -52,10 +46,6 @@ public sealed partial class PhysicsWorld
         DispatchFalls();
         var t4 = Stopwatch.GetTimestamp();
         var p = LastStepProfile;
-        p.Prepare = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        p.Solver = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-        p.Collision = collision;
-        p.Solve = solve;
         p.WriteBack = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         p.Callbacks = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
         p.ActiveBodies = world.RigidBodies.Active.Length;
@@ -152,8 +142,18 @@ public sealed partial class PhysicsWorld
         {
             var link = links[i];
             var body = link.Body;
+            link.DrawnActive = body.IsActive;
+            var movedByGame = link.MovedByGame;
+            link.MovedByGame = false;
             if (link.Component == null || !body.IsActive || body.MotionType == MotionType.Static)
             {
+                continue;
+            }
+
+            if (movedByGame)
+            {
+                // Game code moved the node after the step began (a split step's results arrive late):
+                // its pose wins and the next step carries the body there, as it would have after a whole step.
                 continue;
             }
 
@@ -169,6 +169,16 @@ public sealed partial class PhysicsWorld
                 link.ReportedFallen = true;
                 fallen.Add(link.Component);
             }
+        }
+    }
+
+    private void MarkMovedByGame()
+    {
+        // Taken before any pose is written: writing a body's node also moves the nodes below it.
+        for (var i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            link.MovedByGame = link.Component != null && link.Node.TransformVersion != link.SyncedVersion;
         }
     }
 

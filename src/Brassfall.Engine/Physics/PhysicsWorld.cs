@@ -14,7 +14,8 @@ namespace Brassfall.Engine.Physics;
 /// <remarks>
 /// Main thread only. The host calls <see cref="Scene.Scene.FixedUpdate"/> and then <see cref="Step"/>
 /// once per fixed step of <see cref="FixedStep"/> seconds, and <see cref="Interpolate"/> before drawing.
-/// Trigger, contact, joint-break and fall callbacks run on the main thread at the end of <see cref="Step"/>.
+/// Trigger, contact, joint-break and fall callbacks run on the main thread at the end of <see cref="Step"/>
+/// (or of <see cref="CompleteStep"/> when the frame loop splits the step to solve it beside the drawing).
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -67,6 +68,7 @@ public sealed partial class PhysicsWorld : IDisposable
         get => gravity;
         set
         {
+            JoinSolver();
             gravity = value;
             world.Gravity = PhysicsMath.ToJ(value, UnitScale);
         }
@@ -82,6 +84,7 @@ public sealed partial class PhysicsWorld : IDisposable
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            JoinSolver();
             solverIterations = value;
             world.SolverIterations = (value, Math.Max(1, value * 2 / 3));
         }
@@ -105,14 +108,22 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool Deterministic
     {
         get => world.SolveMode == SolveMode.Deterministic;
-        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        set
+        {
+            JoinSolver();
+            world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
     }
 
     /// <summary>Whether resting bodies fall asleep.</summary>
     public bool AllowSleep
     {
         get => world.AllowDeactivation;
-        set => world.AllowDeactivation = value;
+        set
+        {
+            JoinSolver();
+            world.AllowDeactivation = value;
+        }
     }
 
     /// <summary>Bodies in the world: rigid bodies, lone static colliders and trigger volumes.</summary>
@@ -126,6 +137,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         get
         {
+            JoinSolver();
             var n = 0;
             foreach (var l in links)
             {
@@ -148,6 +160,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         disposed = true;
+        StopStepThread();
         world.Dispose();
     }
 

@@ -183,7 +183,19 @@ public sealed partial class RigidBody : Component
     /// <summary>The body's world rotation.</summary>
     public Quaternion Rotation => Link != null ? PhysicsMath.ToQ(Link.Body.Orientation) : Node.Rotation;
 
-    internal BodyLink? Link { get; set; }
+    /// <summary>The body in the world; reading it waits for a solver still running beside the caller.</summary>
+    internal BodyLink? Link
+    {
+        get
+        {
+            PhysicsWorld.JoinPending();
+            return link;
+        }
+
+        set => link = value;
+    }
+
+    private BodyLink? link;
 
     /// <summary>Moves the current pose to the interpolated one for drawing; valid while <see cref="HasRenderOffset"/>.</summary>
     internal Matrix4x4 RenderOffset { get; set; } = Matrix4x4.Identity;

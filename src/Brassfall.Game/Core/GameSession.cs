@@ -126,17 +126,14 @@ public sealed partial class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>Adds the game's per-frame and per-step work to <paramref name="loop"/>.</summary>
-    public void Attach(FrameLoop loop)
+    /// <summary>
+    /// Adds the game's per-frame and per-step work to <paramref name="loop"/>. The loop steps the physics
+    /// (<paramref name="physics"/>: inline for headless runs, concurrent beside a window's drawing; both give the same game).
+    /// </summary>
+    public void Attach(FrameLoop loop, PhysicsStepping physics = PhysicsStepping.Inline)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        loop.FixedStepHooks.Add(_ =>
-        {
-            if (Scene.HasPhysics)
-            {
-                Scene.Physics.Step();
-            }
-        });
+        loop.Physics = physics == PhysicsStepping.Hooks ? PhysicsStepping.Inline : physics;
         loop.TimerHooks.Add(static dt => TimerSystem.Shared.Update(TimeScale.Scale(dt)));
         loop.TimerHooks.Add(AudioSystem.Update);
     }

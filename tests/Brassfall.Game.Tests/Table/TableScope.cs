@@ -1,3 +1,4 @@
+using Brassfall.Engine.Hosting;
 using Brassfall.Game.Table;
 using Brassfall.Game.Table.Testing;
 using Brassfall.Game.Tests.Core;
@@ -9,12 +10,12 @@ internal sealed class TableScope : IDisposable
 {
     private readonly AmbientScope ambient = new();
 
-    public TableScope(int seed = 1, bool login = true, int queue = 0)
+    public TableScope(int seed = 1, bool login = true, int queue = 0, PhysicsStepping stepping = PhysicsStepping.Hooks)
     {
         TableHooks.Windows = Windows;
         TableHooks.Service = Service;
         TableHooks.Platform = Platform;
-        Driver = TableDriver.Create(seed);
+        Driver = TableDriver.Create(seed, stepping: stepping);
         if (login)
         {
             Driver.Login();

@@ -45,7 +45,11 @@ public sealed partial class TableDriver : IDisposable
     /// Builds the table scene (deterministic single-threaded physics unless <paramref name="options"/> says
     /// otherwise) with its own clock, timers and random seed. Nothing is logged in yet.
     /// </summary>
-    public static TableDriver Create(int seed = 1, PhysicsOptions? options = null, DateTime? startUtc = null)
+    /// <param name="seed">The random seed of the table.</param>
+    /// <param name="options">The physics world's options.</param>
+    /// <param name="startUtc">The clock's start.</param>
+    /// <param name="stepping">How the frame loop steps the physics: by a fixed-step hook (the default) or itself, inline or beside the frame.</param>
+    public static TableDriver Create(int seed = 1, PhysicsOptions? options = null, DateTime? startUtc = null, PhysicsStepping stepping = PhysicsStepping.Hooks)
     {
         TableComponents.Register();
         GameRandom.Seed(seed);
@@ -61,7 +65,12 @@ public sealed partial class TableDriver : IDisposable
         var inputManager = InputManager.Singleton;
         inputManager.Init();
         host.Loop.InputHooks.Add(() => inputManager.HandleInput(host.FrameTime));
-        host.Loop.FixedStepHooks.Add(_ => scene.Physics.Step());
+        host.Loop.Physics = stepping;
+        if (stepping == PhysicsStepping.Hooks)
+        {
+            host.Loop.FixedStepHooks.Add(_ => scene.Physics.Step());
+        }
+
         host.Loop.TimerHooks.Add(dt => TimerSystem.Shared.Update(dt));
         var root = TemplateLibrary.Default.Instantiate("Scene", scene)
             ?? throw new InvalidOperationException("the table scene template \"Scene\" is missing");

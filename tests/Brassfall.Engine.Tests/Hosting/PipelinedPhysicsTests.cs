@@ -1,0 +1,215 @@
+using System.Numerics;
+using Brassfall.Engine.Hosting;
+using Brassfall.Engine.Physics;
+using Brassfall.Engine.Physics.Testing;
+using Brassfall.Engine.Scene;
+
+namespace Brassfall.Engine.Tests.Hosting;
+
+public class PipelinedPhysicsTests
+{
+    public static TheoryData<PhysicsStepping> SplitModes => new() { PhysicsStepping.Inline, PhysicsStepping.Concurrent };
+
+    /// <summary>Notes every trigger entry and first contact with the frame and phase it arrived in.</summary>
+    private sealed class EventLog : Component
+    {
+        public required List<string> Lines { get; init; }
+
+        public required Func<string> Where { get; init; }
+
+        protected internal override void OnTriggerEnter(SceneNode other) => Lines.Add($"{Where()} trigger {Node.Name} {other.Name}");
+
+        protected internal override void OnCollisionEnter(in Collision collision) => Lines.Add($"{Where()} contact {Node.Name} {collision.Other.Name}");
+    }
+
+    /// <summary>
+    /// A shoved pile with a catch trigger in front, run through the frame loop for 3 s at uneven frame
+    /// times; a timer hook reads bodies each frame (while a concurrent step may still be solving) and
+    /// destroys caught coins. Returns every event, in order, and a hash of the final poses.
+    /// </summary>
+    private static (List<string> Events, ulong Hash) Run(PhysicsStepping stepping, bool multithreaded)
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread with { Multithreaded = multithreaded });
+        table.AddCoins(150, seed: 3);
+        var scene = table.Scene;
+        var loop = new FrameLoop(scene) { Physics = stepping };
+        if (stepping == PhysicsStepping.Hooks)
+        {
+            loop.FixedStepHooks.Add(_ => scene.Physics.Step());
+        }
+
+        var events = new List<string>();
+        var phase = "?";
+        string Where() => $"{loop.FrameCount}/{loop.StepCount}/{phase}";
+        loop.UpdateHooks.Add(_ => phase = "update");
+        loop.TimerHooks.Add(_ => phase = "timers");
+
+        var catcher = new SceneNode("Catch", scene);
+        catcher.SetParent(table.Table, keepWorldTransform: false);
+        catcher.LocalPosition = new Vector3(0f, 0.1f, (table.Depth / 2f) - 0.3f);
+        catcher.AddComponent(new TriggerVolume { Size = new Vector3(table.Width, 0.3f, 0.4f) });
+        catcher.AddComponent(new EventLog { Lines = events, Where = Where });
+        for (var i = 0; i < table.Coins.Count; i += 10)
+        {
+            table.Coins[i].Node.Name = $"Coin{i}";
+            table.Coins[i].Node.AddComponent(new EventLog { Lines = events, Where = Where });
+        }
+
+        var nodes = table.Coins.Select(static c => c.Node).ToList();
+        var caught = new HashSet<SceneNode>();
+        loop.TimerHooks.Add(_ =>
+        {
+            // Reads the bodies between the frame's last step and its end: waits for a solver still running.
+            var sum = 0f;
+            foreach (var coin in table.Coins)
+            {
+                if (coin.IsLive && coin.IsInWorld)
+                {
+                    sum += coin.Position.Y + coin.Velocity.Z;
+                }
+            }
+
+            events.Add($"{Where()} read {BitConverter.SingleToUInt32Bits(sum):x8}");
+            foreach (var line in events.Where(l => l.Contains(" trigger Catch ", StringComparison.Ordinal)).ToArray())
+            {
+                var name = line[(line.LastIndexOf(' ') + 1)..];
+                foreach (var node in nodes)
+                {
+                    if (node.Name == name && caught.Add(node))
+                    {
+                        node.Destroy();
+                    }
+                }
+            }
+        });
+
+        float[] frames = [1f / 60f, 0.02f, 0.05f, 1f / 30f, 0.011f];
+        for (var i = 0; i < 120; i++)
+        {
+            loop.RunFrame(frames[i % frames.Length]);
+        }
+
+        var hash = 14695981039346656037UL;
+        foreach (var node in nodes.Where(static n => !n.IsDestroyed))
+        {
+            var p = node.Position;
+            var q = node.Rotation;
+            foreach (var f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
+            {
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+            }
+        }
+
+        scene.Physics.Dispose();
+        return (events, hash);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_step_solved_beside_the_frame_gives_the_events_and_poses_of_an_inline_one(bool multithreaded)
+    {
+        var inline = Run(PhysicsStepping.Inline, multithreaded);
+        var concurrent = Run(PhysicsStepping.Concurrent, multithreaded);
+
+        Assert.Contains(inline.Events, static l => l.Contains(" trigger Catch ", StringComparison.Ordinal));
+        Assert.Contains(inline.Events, static l => l.Contains(" contact ", StringComparison.Ordinal));
+        Assert.Equal(inline.Events, concurrent.Events);
+        Assert.Equal(inline.Hash, concurrent.Hash);
+    }
+
+    [Fact]
+    public void The_split_step_solves_the_same_world_as_a_whole_step()
+    {
+        static ulong Hash(bool split)
+        {
+            var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread with { Multithreaded = true });
+            table.AddCoins(120, seed: 7);
+            table.World.StepConcurrently = split;
+            table.Scene.Update(0f);
+            for (var i = 0; i < 150; i++)
+            {
+                table.Scene.FixedUpdate(PhysicsWorld.FixedStep);
+                if (split)
+                {
+                    table.World.BeginStep();
+                    table.World.CompleteStep();
+                }
+                else
+                {
+                    table.World.Step();
+                }
+            }
+
+            var hash = 14695981039346656037UL;
+            foreach (var coin in table.Coins)
+            {
+                var p = coin.Position;
+                hash = (((hash ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL) ^ BitConverter.SingleToUInt32Bits(p.Y)) * 1099511628211UL;
+            }
+
+            table.World.Dispose();
+            return hash;
+        }
+
+        Assert.Equal(Hash(split: false), Hash(split: true));
+    }
+
+    [Theory]
+    [MemberData(nameof(SplitModes))]
+    public void A_step_that_throws_surfaces_on_the_main_thread_and_the_loop_goes_on(PhysicsStepping stepping)
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        table.AddCoins(20);
+        var loop = new FrameLoop(table.Scene) { Physics = stepping };
+        loop.RunFrame(0.02f);
+        var before = table.World.StepCount;
+
+        table.World.FailNextSolve = new InvalidOperationException("solver failed");
+        var thrown = Assert.Throws<InvalidOperationException>(() => loop.RunFrame(0.02f));
+
+        Assert.Equal("solver failed", thrown.Message);
+        Assert.Contains(nameof(PhysicsWorld) + ".RunSolver", thrown.StackTrace, StringComparison.Ordinal);
+        Assert.False(table.World.StepOpen);
+
+        // The next frames step again, on the same thread machinery.
+        loop.RunFrame(0.02f);
+        loop.RunFrame(0.02f);
+        Assert.Equal(before + 2, table.World.StepCount);
+        table.World.Dispose();
+    }
+
+    [Fact]
+    public void Drawing_during_a_concurrent_step_sees_the_last_completed_poses()
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        var coin = CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
+        coin.Interpolate = true;
+        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.Concurrent };
+        var drawn = new List<(Vector3 Node, Vector3 Body)>();
+        loop.Draw3DHooks.Add(() =>
+        {
+            table.World.Interpolate(loop.Alpha);
+            drawn.Add((coin.Node.Position, Vector3.Transform(Vector3.Zero, PhysicsWorld.GetRenderMatrix(coin.Node))));
+        });
+        var completed = new List<Vector3>();
+        loop.PhysicsStepHooks.Add(() => completed.Add(coin.Node.Position));
+
+        for (var i = 0; i < 6; i++)
+        {
+            loop.RunFrame(0.02f);
+        }
+
+        // Each frame draws the poses its previous frame's step completed with (the node moves only at
+        // completion), interpolated between the last two completed steps.
+        for (var i = 1; i < 6; i++)
+        {
+            Assert.Equal(completed[i - 1], drawn[i].Node);
+            var older = i >= 2 ? completed[i - 2].Y : 1f;
+            Assert.InRange(drawn[i].Body.Y, completed[i - 1].Y - 1e-6f, older + 1e-6f);
+        }
+
+        Assert.True(completed[^1].Y < completed[0].Y, "the coin should be falling");
+        table.World.Dispose();
+    }
+}
