@@ -24,6 +24,9 @@ public static class ArtCatalog
     /// <summary>The 3D scene's textures, written to assets/Textures rather than beside the UI images.</summary>
     public static IReadOnlyList<ArtImage> Textures() => [.. ReelTexture.All().Select(i => i with { Family = "Textures" })];
 
+    /// <summary>The program's icons, written to assets/Icons for the window and the menu entry.</summary>
+    public static IReadOnlyList<ArtImage> Icons() => [.. AppIconArt.All().Select(i => i with { Family = "AppIcon" })];
+
     /// <summary>Names must be unique and insets must leave a stretchable centre, or the game would slice garbage.</summary>
     private static void Check(List<ArtImage> all)
     {

@@ -1,6 +1,6 @@
 namespace Brassfall.ArtTool;
 
-/// <summary>Draws every UI image from code and writes the PNGs, their README table and the contact sheet, then the 3D scene's textures.</summary>
+/// <summary>Draws every UI image from code and writes the PNGs, their README table and the contact sheet, then the 3D scene's textures and the program's icon.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,11 +14,13 @@ public static class Program
 
         var images = ArtCatalog.All();
         var textures = ArtCatalog.Textures();
+        var icons = ArtCatalog.Icons();
         if (options.Only is { } only)
         {
             bool Keep(ArtImage i) => i.Family.Equals(only, StringComparison.OrdinalIgnoreCase) || i.Name.StartsWith(only, StringComparison.Ordinal);
             images = [.. images.Where(Keep)];
             textures = [.. textures.Where(Keep)];
+            icons = [.. icons.Where(Keep)];
         }
 
         foreach (var art in textures)
@@ -26,6 +28,14 @@ public static class Program
             using var image = Renderer.Render(art);
             Renderer.WritePng(image, Path.Combine(options.TexturesDir, art.FileName));
             Console.WriteLine($"wrote {Path.Combine(options.TexturesDir, art.FileName)} ({art.Use})");
+        }
+
+        foreach (var art in icons)
+        {
+            using var image = Renderer.Render(art);
+            var path = Path.Combine(options.IconsDir, art.FileName);
+            Renderer.WritePng(image, path);
+            Console.WriteLine($"wrote {path} ({art.Use})");
         }
 
         if (images.Count == 0)

@@ -3,6 +3,9 @@ namespace Brassfall.ArtTool;
 /// <summary>Command line of the tool; paths default to the repository layout found from the working folder. <c>--only</c> keeps the images of one family or name prefix, for previews.</summary>
 public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only, string? MockPath, string TexturesDir)
 {
+    /// <summary>Where the program's icons go.</summary>
+    public string IconsDir { get; init; } = "";
+
     public static ToolOptions? Parse(string[] args)
     {
         var root = FindRepoRoot(Directory.GetCurrentDirectory());
@@ -38,7 +41,7 @@ public sealed record ToolOptions(string OutDir, string? SheetPath, string? Only,
             }
         }
 
-        return new ToolOptions(outDir, sheet, only, mock, texturesDir);
+        return new ToolOptions(outDir, sheet, only, mock, texturesDir) { IconsDir = Path.Combine(root, "assets", "Icons") };
     }
 
     /// <summary>The nearest folder upward that holds the solution file; the working folder when there is none.</summary>
