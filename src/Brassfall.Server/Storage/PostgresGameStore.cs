@@ -6,7 +6,8 @@ namespace Brassfall.Server.Storage;
 /// <summary>Accounts in PostgreSQL, shared by any number of server processes.</summary>
 /// <remarks>
 /// Rows are read with FOR UPDATE, so two instances serving the same account take turns on its row.
-/// Two first logins of one new account on two instances race on the unique key; the loser is
+/// A transaction's statements go out batched (<see cref="PostgresStatementBatch"/>): a command that reads
+/// its account and writes it back takes two round trips. Two first logins of one new account on two instances race on the unique key; the loser is
 /// retried and then finds the winner's row. A transaction that fails transiently before its commit
 /// (no free connection slot, a serialization failure, a deadlock, a dropped connection) was rolled back
 /// whole and runs again after a short wait; one whose commit itself failed is never run again, since
@@ -26,7 +27,7 @@ internal sealed class PostgresGameStore : IGameStore
     /// <param name="sessions">Wraps each transaction's session; the identity outside tests.</param>
     public PostgresGameStore(string connectionString, int poolSize = DefaultPoolSize, Func<IStoreSession, IStoreSession>? sessions = null)
     {
-        dataSource = NpgsqlDataSource.Create(WithPoolSize(connectionString, poolSize));
+        dataSource = NpgsqlDataSource.Create(WithStatementDefaults(WithPoolSize(connectionString, poolSize)));
         this.sessions = sessions ?? (s => s);
     }
 
@@ -34,16 +35,50 @@ internal sealed class PostgresGameStore : IGameStore
     public static string WithPoolSize(string connectionString, int poolSize)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(poolSize, 1);
-        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
-        foreach (string key in given.Keys)
+        if (HasKey(connectionString, "MAXIMUMPOOLSIZE", "MAXPOOLSIZE"))
         {
-            if (key.Replace(" ", string.Empty, StringComparison.Ordinal).ToUpperInvariant() is "MAXIMUMPOOLSIZE" or "MAXPOOLSIZE")
-            {
-                return connectionString;
-            }
+            return connectionString;
         }
 
         return new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize }.ConnectionString;
+    }
+
+    /// <summary>
+    /// <paramref name="connectionString"/> with statements prepared after a few uses (Max Auto Prepare = 32) and no
+    /// reset when a connection goes back to the pool (No Reset On Close), each unless the string sets its own.
+    /// </summary>
+    /// <remarks>
+    /// A transaction leaves nothing behind on its connection (its advisory lock is the transaction's), so the reset
+    /// would only cost a statement and drop the prepared ones.
+    /// </remarks>
+    public static string WithStatementDefaults(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!HasKey(connectionString, "MAXAUTOPREPARE"))
+        {
+            builder.MaxAutoPrepare = 32;
+        }
+
+        if (!HasKey(connectionString, "NORESETONCLOSE"))
+        {
+            builder.NoResetOnClose = true;
+        }
+
+        return builder.ConnectionString;
+    }
+
+    private static bool HasKey(string connectionString, params string[] names)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        foreach (string key in given.Keys)
+        {
+            if (names.Contains(key.Replace(" ", string.Empty, StringComparison.Ordinal).ToUpperInvariant()))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public async Task MigrateAsync(CancellationToken ct)
@@ -82,23 +117,33 @@ internal sealed class PostgresGameStore : IGameStore
             try
             {
                 await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
-                await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-                var (result, commit) = await work(sessions(new SqlStoreSession(connection, tx, " FOR UPDATE"))).ConfigureAwait(false);
-                if (commit)
+                var statements = new PostgresStatementBatch(connection);
+                try
                 {
-                    committing = true;
-                    await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-                }
-                else
-                {
-                    await tx.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
-                }
+                    var session = new SqlStoreSession(connection, null, " FOR UPDATE", batch: statements);
+                    var (result, commit) = await work(sessions(session)).ConfigureAwait(false);
+                    if (commit)
+                    {
+                        committing = true;
+                        await statements.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+                    }
+                    else
+                    {
+                        await statements.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
+                    }
 
-                return result;
+                    return result;
+                }
+                catch
+                {
+                    await statements.AbandonAsync().ConfigureAwait(false);
+                    throw;
+                }
             }
-            catch (PostgresException e) when (!committing && attempt < TransientRetry.Attempts && e.SqlState is PostgresErrorCodes.UniqueViolation)
+            catch (PostgresException e) when (attempt < TransientRetry.Attempts && e.SqlState is PostgresErrorCodes.UniqueViolation)
             {
-                // The transaction was rolled back whole; the work runs again on fresh rows.
+                // The server refused a statement, so the transaction was rolled back whole, also when the statement went
+                // with the COMMIT; the work runs again on fresh rows.
             }
             catch (Exception e) when ((!committing || e is PostgresException) && attempt < TransientRetry.Attempts
                 && TransientRetry.IsTransient(e) && !ct.IsCancellationRequested)

@@ -12,7 +12,7 @@ internal sealed partial class SqlStoreSession
             Add(insert.Cmd, "@at", point.At);
             Add(insert.Cmd, "@gold", point.Gold);
             Add(insert.Cmd, "@green", point.Green);
-            await insert.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            await WriteAsync(insert.Cmd, ct).ConfigureAwait(false);
         }
 
         // Only the newest points are kept: everything at or before the (keep + 1)-th newest goes.
@@ -21,7 +21,7 @@ internal sealed partial class SqlStoreSession
             "(SELECT at FROM balance_points WHERE role_id = @role ORDER BY at DESC LIMIT 1 OFFSET @keep)");
         Add(prune.Cmd, "@role", roleId);
         Add(prune.Cmd, "@keep", Math.Max(1, keep));
-        await prune.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(prune.Cmd, ct).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<BalancePoint>> ListBalancePointsAsync(long roleId, int limit, CancellationToken ct)
@@ -32,7 +32,7 @@ internal sealed partial class SqlStoreSession
         Add(lease.Cmd, "@role", roleId);
         Add(lease.Cmd, "@limit", limit);
         var list = new List<BalancePoint>();
-        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await ReadAsync(lease.Cmd, ct).ConfigureAwait(false);
         while (await reader.ReadAsync(ct).ConfigureAwait(false))
         {
             list.Add(new BalancePoint(reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2)));
@@ -46,7 +46,7 @@ internal sealed partial class SqlStoreSession
         await using (var prune = Command("DELETE FROM web_sessions WHERE created_at < @before"))
         {
             Add(prune.Cmd, "@before", expireBefore);
-            await prune.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            await WriteAsync(prune.Cmd, ct).ConfigureAwait(false);
         }
 
         await using var insert = Command(
@@ -55,14 +55,14 @@ internal sealed partial class SqlStoreSession
         Add(insert.Cmd, "@role", session.RoleId);
         Add(insert.Cmd, "@token", session.TokenHash);
         Add(insert.Cmd, "@created", session.CreatedAt);
-        await insert.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(insert.Cmd, ct).ConfigureAwait(false);
     }
 
     public async Task<WebSessionRow?> FindWebSessionAsync(byte[] idHash, CancellationToken ct)
     {
         await using var lease = Command("SELECT id_hash, role_id, token_hash, created_at FROM web_sessions WHERE id_hash = @id");
         Add(lease.Cmd, "@id", idHash);
-        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await ReadAsync(lease.Cmd, ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false)
             ? new WebSessionRow((byte[])reader.GetValue(0), reader.GetInt64(1), (byte[])reader.GetValue(2), reader.GetInt64(3))
             : null;
@@ -77,7 +77,7 @@ internal sealed partial class SqlStoreSession
             Add(prune.Cmd, "@before", expireBefore);
             Add(prune.Cmd, "@session", form.SessionHash);
             Add(prune.Cmd, "@keep", Math.Max(1, keepPerSession - 1));
-            await prune.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            await WriteAsync(prune.Cmd, ct).ConfigureAwait(false);
         }
 
         await using var insert = Command(
@@ -86,7 +86,7 @@ internal sealed partial class SqlStoreSession
         Add(insert.Cmd, "@session", form.SessionHash);
         Add(insert.Cmd, "@role", form.RoleId);
         Add(insert.Cmd, "@created", form.CreatedAt);
-        await insert.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(insert.Cmd, ct).ConfigureAwait(false);
     }
 
     public async Task<WebFormRow?> FindWebFormAsync(byte[] nonceHash, CancellationToken ct)
@@ -94,7 +94,7 @@ internal sealed partial class SqlStoreSession
         await using var lease = Command(
             $"SELECT nonce_hash, session_hash, role_id, created_at, used_at, goods_id FROM web_forms WHERE nonce_hash = @nonce{lockSuffix}");
         Add(lease.Cmd, "@nonce", nonceHash);
-        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await ReadAsync(lease.Cmd, ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false)
             ? new WebFormRow(
                 (byte[])reader.GetValue(0), (byte[])reader.GetValue(1), reader.GetInt64(2), reader.GetInt64(3),
@@ -108,14 +108,14 @@ internal sealed partial class SqlStoreSession
         Add(lease.Cmd, "@at", at);
         Add(lease.Cmd, "@goods", goodsId);
         Add(lease.Cmd, "@nonce", nonceHash);
-        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(lease.Cmd, ct).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<string>> ListProtectionKeysAsync(CancellationToken ct)
     {
         await using var lease = Command("SELECT xml FROM protection_keys ORDER BY name");
         var list = new List<string>();
-        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await ReadAsync(lease.Cmd, ct).ConfigureAwait(false);
         while (await reader.ReadAsync(ct).ConfigureAwait(false))
         {
             list.Add(reader.GetString(0));
@@ -129,6 +129,6 @@ internal sealed partial class SqlStoreSession
         await using var lease = Command("INSERT INTO protection_keys (name, xml) VALUES (@name, @xml) ON CONFLICT (name) DO UPDATE SET xml = excluded.xml");
         Add(lease.Cmd, "@name", name);
         Add(lease.Cmd, "@xml", xml);
-        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(lease.Cmd, ct).ConfigureAwait(false);
     }
 }

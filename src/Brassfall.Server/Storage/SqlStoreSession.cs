@@ -6,10 +6,13 @@ namespace Brassfall.Server.Storage;
 /// <summary>The store operations as parameterised SQL, shared by SQLite and PostgreSQL.</summary>
 /// <remarks>
 /// With a command cache (one connection used by one caller at a time) statements are prepared once and
-/// reused with new parameter values; without one every command is created and disposed.
+/// reused with new parameter values; without one every command is created and disposed. With a statement batch
+/// the statements whose results nobody reads wait in it and go to the database with the next one that is read,
+/// or with the commit.
 /// </remarks>
 internal sealed partial class SqlStoreSession(
-    DbConnection connection, DbTransaction? transaction, string lockSuffix, Dictionary<string, DbCommand>? cache = null) : IStoreSession
+    DbConnection connection, DbTransaction? transaction, string lockSuffix, Dictionary<string, DbCommand>? cache = null,
+    IStatementBatch? batch = null) : IStoreSession
 {
     private const string AccountColumns =
         "role_id, channel, account_name, created_at, token_hash, token_used_at, data_ver, state";
@@ -42,7 +45,7 @@ internal sealed partial class SqlStoreSession(
         Add(lease.Cmd, "@used", row.TokenUsedAt);
         Add(lease.Cmd, "@ver", row.DataVer);
         Add(lease.Cmd, "@state", row.State.ToByteArray());
-        var id = await lease.Cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
+        var id = await ScalarAsync(lease.Cmd, ct).ConfigureAwait(false);
         return Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -61,7 +64,7 @@ internal sealed partial class SqlStoreSession(
         Add(lease.Cmd, "@ver", row.DataVer);
         Add(lease.Cmd, "@state", row.State.ToByteArray());
         Add(lease.Cmd, "@role", row.RoleId);
-        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(lease.Cmd, ct).ConfigureAwait(false);
     }
 
     public async Task RecordGrantAsync(long roleId, long at, GrantRecord grant, CancellationToken ct)
@@ -73,7 +76,7 @@ internal sealed partial class SqlStoreSession(
         Add(lease.Cmd, "@kind", grant.Kind);
         Add(lease.Cmd, "@amount", grant.Amount);
         Add(lease.Cmd, "@detail", grant.Detail);
-        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(lease.Cmd, ct).ConfigureAwait(false);
     }
 
     public async Task InsertRedeemOrderAsync(RedeemOrderRow order, CancellationToken ct)
@@ -87,7 +90,7 @@ internal sealed partial class SqlStoreSession(
         Add(lease.Cmd, "@mail", order.Mail);
         Add(lease.Cmd, "@time", order.RedeemTime);
         Add(lease.Cmd, "@status", order.Status);
-        await lease.Cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await WriteAsync(lease.Cmd, ct).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<RedeemOrderRow>> ListRedeemOrdersAsync(long roleId, int limit, CancellationToken ct)
@@ -98,7 +101,7 @@ internal sealed partial class SqlStoreSession(
         Add(lease.Cmd, "@role", roleId);
         Add(lease.Cmd, "@limit", limit);
         var list = new List<RedeemOrderRow>();
-        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await ReadAsync(lease.Cmd, ct).ConfigureAwait(false);
         while (await reader.ReadAsync(ct).ConfigureAwait(false))
         {
             list.Add(new RedeemOrderRow(
@@ -131,6 +134,31 @@ internal sealed partial class SqlStoreSession(
         return new CommandLease(cmd, false);
     }
 
+    private Task WriteAsync(DbCommand cmd, CancellationToken ct)
+    {
+        if (batch is null)
+        {
+            return cmd.ExecuteNonQueryAsync(ct);
+        }
+
+        batch.Defer(cmd);
+        return Task.CompletedTask;
+    }
+
+    private Task<DbDataReader> ReadAsync(DbCommand cmd, CancellationToken ct) =>
+        batch is null ? cmd.ExecuteReaderAsync(ct) : batch.ReadAsync(cmd, ct);
+
+    private async Task<object?> ScalarAsync(DbCommand cmd, CancellationToken ct)
+    {
+        if (batch is null)
+        {
+            return await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
+        }
+
+        await using var reader = await batch.ReadAsync(cmd, ct).ConfigureAwait(false);
+        return await reader.ReadAsync(ct).ConfigureAwait(false) ? reader.GetValue(0) : null;
+    }
+
     internal static void Add(DbCommand cmd, string name, object? value)
     {
         var p = cmd.CreateParameter();
@@ -139,9 +167,9 @@ internal sealed partial class SqlStoreSession(
         cmd.Parameters.Add(p);
     }
 
-    private static async Task<AccountRow?> ReadAccountAsync(CommandLease lease, CancellationToken ct)
+    private async Task<AccountRow?> ReadAccountAsync(CommandLease lease, CancellationToken ct)
     {
-        await using var reader = await lease.Cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        await using var reader = await ReadAsync(lease.Cmd, ct).ConfigureAwait(false);
         if (!await reader.ReadAsync(ct).ConfigureAwait(false))
         {
             return null;
