@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brassfall.Engine.Input;
+using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Physics;
 using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Timing;
@@ -17,6 +18,12 @@ public sealed partial class Battle
 
     /// <summary>Layer of the collider that tap rays are cast against.</summary>
     public const string ClickLayer = "Click";
+
+    /// <summary>
+    /// Largest sideways offset of a drop from the point it was aimed at (0.4 of a gold coin's radius):
+    /// held drops at one spot land a little apart and tumble over each other instead of standing in a column.
+    /// </summary>
+    public const float DropJitter = 0.052f;
 
     /// <summary>
     /// Drops one coin from the drop queue where the pointer is. False tells a repeating caller to stop
@@ -49,7 +56,7 @@ public sealed partial class Battle
             return true;
         }
 
-        var dropPos = DropPositionFor(hit.Point);
+        var dropPos = DropPositionFor(hit.Point) + DropJitterOffset();
         var unit = GameData.Singleton.GetAndRemoveDropItem();
         if (unit == null)
         {
@@ -71,6 +78,14 @@ public sealed partial class Battle
         var l = area.LocalScale.Z;
         var mapped = new Vector3(0.6f * p.X, p.Y, (0.3f * (p.Z + (0.5f * l))) - (0.5f * l));
         return Vector3.Transform(mapped, area.LocalToWorld) + new Vector3(0, 2, 0);
+    }
+
+    /// <summary>A horizontal offset uniform over the disc of radius <see cref="DropJitter"/>, from the game's seeded random.</summary>
+    public static Vector3 DropJitterOffset()
+    {
+        var angle = GameRandom.Range(0f, 2f * MathF.PI);
+        var r = DropJitter * MathF.Sqrt(GameRandom.Range(0f, 1f));
+        return new Vector3(r * MathF.Cos(angle), 0f, r * MathF.Sin(angle));
     }
 
     public void onMouseDown(int id, Vector2 pos)

@@ -72,11 +72,15 @@ public sealed partial class Battle
     }
 
     /// <summary>
-    /// Lays exactly <c>Count</c> items of each id as a settled pile in front of the pusher (see <see cref="TablePile"/>),
-    /// leaving the ground at <see cref="StackPosition"/> free for the special stack a new account gets.
+    /// Lays exactly <c>Count</c> items of each id as a pile in front of the pusher (see <see cref="TablePile"/>),
+    /// leaving the ground at <see cref="StackPosition"/> free for the special stack a new account gets, and
+    /// lets it settle before it is shown.
     /// </summary>
-    public void LayPile(IEnumerable<(int ItemId, int Count)> units) =>
+    public void LayPile(IEnumerable<(int ItemId, int Count)> units)
+    {
         TablePile.Lay(this, Node.FindInDescendants("Table") ?? Node, units, StackPosition);
+        SettleTable();
+    }
 
     /// <summary>Raises the solver's iterations to at least <paramref name="iterations"/> for <paramref name="seconds"/> while new items settle.</summary>
     public void SolveHarder(int iterations, float seconds)
