@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Brassfall.Desktop.Startup;
@@ -54,12 +55,15 @@ internal sealed class Splash : IDisposable
     public T While<T>(Func<T> work)
     {
         ArgumentNullException.ThrowIfNull(work);
+        var started = Stopwatch.GetTimestamp();
+        var frames = Frames;
         var task = Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         while (!task.Wait(30))
         {
             Draw();
         }
 
+        Log.Info($"start-up ran {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms behind the splash ({Frames - frames} frames drawn meanwhile)");
         return task.GetAwaiter().GetResult();
     }
 
