@@ -103,6 +103,7 @@ internal sealed class DesktopNotifier
 
     private static bool StartDetached(ProcessStartInfo info)
     {
+        FrameThreadIo.Note("notify-send");
         using var process = Process.Start(info);
         return process != null;
     }

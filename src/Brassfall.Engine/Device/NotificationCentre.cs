@@ -111,6 +111,7 @@ public sealed class NotificationCentre
 
         try
         {
+            FrameThreadIo.Note("notifications write");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             var temp = file + ".tmp";
             File.WriteAllText(temp, JsonSerializer.Serialize(pending));

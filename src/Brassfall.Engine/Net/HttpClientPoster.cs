@@ -1,3 +1,4 @@
+using Brassfall.Engine.Diagnostics;
 using System.Net.Http.Headers;
 using System.Text;
 
@@ -68,6 +69,7 @@ public sealed class HttpClientPoster : IHttpPoster, IDisposable
         HttpPostResult result;
         try
         {
+            FrameThreadIo.Note("http send");
             using var request = new HttpRequestMessage(HttpMethod.Post, url)
             {
                 Content = new StringContent(body, Encoding.ASCII, TextPlain),

@@ -121,6 +121,7 @@ public sealed class TemplateLibrary
         ParseCount++;
         try
         {
+            FrameThreadIo.Note("template read");
             using var stream = File.OpenRead(file);
             using var doc = JsonDocument.Parse(stream, JsonOptions);
             var root = new TemplateParser(path, this).Parse(doc.RootElement);

@@ -16,8 +16,14 @@ public sealed partial class PreferenceStore
     /// <summary>
     /// Writes every value to the backing file: a temporary file in the same folder is written, flushed
     /// to disk and renamed over the old one. Does nothing when nothing changed since the last save.
+    /// With <see cref="WritesInBackground"/> the values are copied here and written by a background
+    /// writer; <see cref="Flush"/> waits for it.
     /// </summary>
-    /// <returns>False when the file could not be written (logged); the values stay in memory and unsaved.</returns>
+    /// <returns>
+    /// False when the file could not be written (logged); the values stay in memory and unsaved. A
+    /// background save answers true once its copy is handed over; a failed write is logged and the next
+    /// save tries again.
+    /// </returns>
     public bool Save()
     {
         if (FilePath == null)
@@ -26,7 +32,7 @@ public sealed partial class PreferenceStore
             return true;
         }
 
-        if (!IsDirty && File.Exists(FilePath))
+        if (!IsDirty && !writeFailed && onDisk)
         {
             return true;
         }
@@ -37,27 +43,106 @@ public sealed partial class PreferenceStore
             return false;
         }
 
-        var temp = FilePath + TempSuffix;
+        var snapshot = Snapshot();
+        IsDirty = false;
+        if (!WritesInBackground)
+        {
+            var ok = WriteFile(snapshot);
+            IsDirty = !ok;
+            return ok;
+        }
+
+        lock (writerGate)
+        {
+            queued = snapshot;
+            onDisk = true;
+            if (!writerBusy)
+            {
+                writerBusy = true;
+                writerIdle.Reset();
+                _ = Task.Run(WriteQueued);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether <see cref="Save"/> hands a copy of the values to a background writer instead of writing
+    /// on the calling thread (the frame thread must not wait for the disk).
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>Waits until every save handed to the background writer is on disk; false when the last write failed.</summary>
+    public bool Flush()
+    {
+        writerIdle.Wait();
+        return !writeFailed;
+    }
+
+    private readonly Lock writerGate = new();
+    private readonly ManualResetEventSlim writerIdle = new(true);
+    private KeyValuePair<string, PreferenceValue>[]? queued;
+    private bool writerBusy;
+    private volatile bool writeFailed;
+
+    // Whether the file is known to exist with the last saved values, so an unchanged save skips the disk.
+    private bool onDisk;
+
+    private KeyValuePair<string, PreferenceValue>[] Snapshot()
+    {
+        var copy = values.ToArray();
+        Array.Sort(copy, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return copy;
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            KeyValuePair<string, PreferenceValue>[]? next;
+            lock (writerGate)
+            {
+                // Only the newest copy matters: saves made while a write ran collapse into one.
+                next = queued;
+                queued = null;
+                if (next == null)
+                {
+                    writerBusy = false;
+                    writerIdle.Set();
+                    return;
+                }
+            }
+
+            writeFailed = !WriteFile(next);
+        }
+    }
+
+    private bool WriteFile(KeyValuePair<string, PreferenceValue>[] snapshot)
+    {
+        FrameThreadIo.Note("preferences write");
+        var path = FilePath!;
+        var temp = path + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
-                    Write(writer);
+                    Write(writer, snapshot);
                 }
 
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, FilePath, overwrite: true);
-            IsDirty = false;
+            File.Move(temp, path, overwrite: true);
+            onDisk = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
+            Log.Error($"Preferences not saved to {path}: {e.Message}");
             TryDelete(temp);
             return false;
         }
@@ -75,16 +160,13 @@ public sealed partial class PreferenceStore
         }
     }
 
-    private void Write(Utf8JsonWriter writer)
+    private static void Write(Utf8JsonWriter writer, KeyValuePair<string, PreferenceValue>[] snapshot)
     {
         writer.WriteStartObject();
         writer.WriteNumber("format", FormatVersion);
         writer.WriteStartObject("values");
-        var keys = values.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
-        foreach (var key in keys)
+        foreach (var (key, v) in snapshot)
         {
-            var v = values[key];
             writer.WriteStartObject(key);
             if (v.Kind == PreferenceKind.Int)
             {
@@ -112,6 +194,7 @@ public sealed partial class PreferenceStore
             TryDelete(path + TempSuffix);
         }
 
+        FrameThreadIo.Note("preferences read");
         if (!File.Exists(path))
         {
             return;
@@ -133,6 +216,10 @@ public sealed partial class PreferenceStore
         {
             values.Clear();
             SetAside(path, $"cannot be parsed ({error})");
+        }
+        else
+        {
+            onDisk = true;
         }
     }
 

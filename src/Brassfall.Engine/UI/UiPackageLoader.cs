@@ -20,6 +20,7 @@ internal static class UiPackageLoader
         string json;
         try
         {
+            FrameThreadIo.Note("ui package read");
             json = File.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -171,6 +171,7 @@ public static class FireBaseManager
     {
         try
         {
+            FrameThreadIo.Note("remote config read");
             return File.ReadAllText(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

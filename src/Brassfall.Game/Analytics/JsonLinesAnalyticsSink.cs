@@ -163,6 +163,7 @@ public sealed class JsonLinesAnalyticsSink : IDisposable
         FileStream? stream = null;
         try
         {
+            FrameThreadIo.Note("analytics write");
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder))
             {

@@ -173,7 +173,8 @@ public sealed partial class GameSession : IDisposable
         Launch.OnApplicationFocus(false);
         closed = true;
         Launch.OnApplicationQuit();
-        if (!PreferenceStore.Current.Save())
+        // The last save waits for the background writer, so the process never ends before the file is whole.
+        if (!PreferenceStore.Current.Save() || !PreferenceStore.Current.Flush())
         {
             Log.Error("GameSession: the preference store could not be saved at exit");
         }

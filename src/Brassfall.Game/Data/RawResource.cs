@@ -1,3 +1,4 @@
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Resources;
 
 namespace Brassfall.Game.Data;
@@ -20,6 +21,7 @@ public static class RawResource
 
         try
         {
+            FrameThreadIo.Note("resource read");
             return File.Exists(full) ? File.ReadAllBytes(full) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -38,4 +38,36 @@ public class FileLogSinkTests
         Assert.Contains("still heard", next.Lines.Select(l => l.Text));
         Assert.Contains(next.Lines, l => l.Text.Contains("cannot be written", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Lines_are_written_in_order_by_the_background_writer_and_not_on_the_logging_thread()
+    {
+        var dir = Directory.CreateTempSubdirectory("brassfall-log-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "brassfall.log");
+            var next = new MemoryLogSink();
+            using var sink = new FileLogSink(path, next);
+            using (var watch = FrameThreadIo.Begin())
+            {
+                for (var i = 0; i < 200; i++)
+                {
+                    sink.Write(LogLevel.Warn, $"line {i}");
+                }
+
+                Assert.Equal(0, watch.Calls);
+            }
+
+            sink.Flush();
+            Assert.Equal(Enumerable.Range(0, 200).Select(i => $"line {i}"), next.Lines.Select(l => l.Text));
+            using var read = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            var lines = read.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(200, lines.Length);
+            Assert.EndsWith("[Warn] line 199", lines[^1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
