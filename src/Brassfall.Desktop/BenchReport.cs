@@ -52,7 +52,9 @@ internal sealed class BenchReport
     /// <summary>Marks the start of the measured frames.</summary>
     public void Start()
     {
+        // Steps of the warm-up frames are not part of the first measured frame.
         started = true;
+        Array.Clear(physics);
         for (var g = 0; g < 3; g++)
         {
             gcStart[g] = GC.CollectionCount(g);

@@ -8,7 +8,7 @@ internal sealed record CommandLine
 {
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
-        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K]] [--autoplay SECONDS [--headless]]\n" +
+        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K] [--window WxH]] [--autoplay SECONDS [--headless]]\n" +
         "                         [--record FILE] [--replay FILE]\n" +
         "                         [--ui PAGE] [--ads instant|video|none] [--fullscreen]";
 
@@ -29,6 +29,9 @@ internal sealed record CommandLine
     public int Coins { get; init; } = 1000;
 
     public double? Autoplay { get; init; }
+
+    /// <summary>The window's drawing size for a bench or an autoplay run, instead of the size that fits the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Autoplay without a window: simulated time as fast as the machine runs, every answer awaited, so a seed repeats.</summary>
     public bool Headless { get; init; }
@@ -110,6 +113,10 @@ internal sealed record CommandLine
                 case "--autoplay" when double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec > 0 && sec < 1e6:
                     c = c with { Autoplay = sec };
                     break;
+                case "--window" when ParseSize(v) is { } size: c = c with { WindowSize = size }; break;
+                case "--window":
+                    error = $"--window: '{v}' is not WIDTHxHEIGHT (each 64 to 8192)";
+                    return null;
                 case "--ui":
                     error = $"--ui: '{v}' is not one of {string.Join(", ", Rendering.Ui.UiDemo.Pages)}";
                     return null;
@@ -120,6 +127,12 @@ internal sealed record CommandLine
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+
+        if (c.WindowSize != null && c.BenchFrames == null && c.Autoplay == null)
+        {
+            error = "--window needs --bench-frames N or --autoplay SECONDS";
+            return null;
         }
 
         if (c.Screenshot != null && c.BenchFrames != null)
@@ -147,6 +160,20 @@ internal sealed record CommandLine
         }
 
         return c;
+    }
+
+    private static (int Width, int Height)? ParseSize(string text)
+    {
+        var x = text.IndexOf('x', StringComparison.Ordinal);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w is < 64 or > 8192 || h is < 64 or > 8192)
+        {
+            return null;
+        }
+
+        return (w, h);
     }
 
     /// <summary>The data directory: the one given, else the user's data folder.</summary>

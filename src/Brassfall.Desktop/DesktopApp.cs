@@ -145,6 +145,18 @@ internal static partial class DesktopApp
         // The game draws its own login screen from here on.
         splash?.Dispose();
         using var game = started;
+
+        // During play the frame only hands the preferences over; a writer puts them on disk.
+        if (game != null)
+        {
+            Brassfall.Engine.Storage.PreferenceStore.Current.WritesInBackground = true;
+        }
+
+        if (options.WindowSize is var (width, height))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
         if (options.BenchFrames == null && game == null)
         {
             StartupReport.Tell(error, dataDir, error: true, showWindow, window);
@@ -272,6 +284,9 @@ internal static partial class DesktopApp
             var watch = Stopwatch.StartNew();
             var last = watch.Elapsed.TotalSeconds;
             var frameTimes = new List<double>();
+
+            // An autoplay run counts the blocking file and network calls its frames make (none expected).
+            using var io = options.Autoplay != null ? FrameThreadIo.Begin() : null;
             while (!window.CloseRequested)
             {
                 var now = watch.Elapsed.TotalSeconds;
@@ -290,8 +305,10 @@ internal static partial class DesktopApp
                     var times = CollectionsMarshal.AsSpan(frameTimes);
                     Console.WriteLine(string.Create(
                         CultureInfo.InvariantCulture,
-                        $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps; frame time p50 {FrameStats.Percentile(times, 50):0.00} ms, " +
-                        $"p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, max {frameTimes.Max():0.00} ms"));
+                        $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {table.ItemsOnTable} items on the table: " +
+                        $"p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, " +
+                        $"mean {frameTimes.Average():0.00} ms, max {frameTimes.Max():0.00} ms"));
+                    Console.WriteLine($"frame-thread I/O during play: {io}");
                     Console.WriteLine(table.Summary());
                     break;
                 }

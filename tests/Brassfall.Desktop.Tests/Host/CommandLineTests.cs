@@ -56,6 +56,22 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("1920x1080", 1920, 1080, "--bench-frames", "60")]
+    [InlineData("518x921", 518, 921, "--autoplay", "5")]
+    [InlineData("1920", 0, 0, "--bench-frames", "60")]
+    [InlineData("x1080", 0, 0, "--bench-frames", "60")]
+    [InlineData("10x10", 0, 0, "--bench-frames", "60")]
+    [InlineData("800x600", 0, 0)]
+    public void A_window_size_is_width_by_height_for_benches_and_autoplay(string size, int width, int height, params string[] rest)
+    {
+        var c = CommandLine.Parse(["--window", size, .. rest], out var error);
+
+        Assert.Equal(width > 0, c != null);
+        Assert.Equal(width > 0, error == "");
+        Assert.Equal(width > 0 ? (width, height) : null, c?.WindowSize);
+    }
+
+    [Theory]
     [InlineData(true, "--replay", "r.bin")]
     [InlineData(true, "--autoplay", "30", "--headless", "--record", "r.bin")]
     [InlineData(false, "--autoplay", "30", "--record", "r.bin")]
