@@ -17,6 +17,7 @@ public static class ArtCatalog
         Add(all, "Slot machine", SlotArt.All());
         Add(all, "Precious items", PreciousArt.All());
         Add(all, "Cash out", CashOutArt.All());
+        Add(all, "Guide", GuideArt.All());
         Check(all);
         return all;
     }

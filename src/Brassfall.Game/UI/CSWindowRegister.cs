@@ -34,5 +34,6 @@ public static class CSWindowRegister
         m.ReqisterWindowType<GiftBagWindow>();
         m.ReqisterWindowType<GiftBigBagWindow>();
         m.ReqisterWindowType<NotificationToast>();
+        m.ReqisterWindowType<GuideWindow>();
     }
 }

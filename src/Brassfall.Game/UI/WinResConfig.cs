@@ -55,4 +55,6 @@ public static class WinResConfig
     public static PackageComNamePair GiftBigBagWindow { get; set; } = new("Main", "GiftBigBagWindow");
 
     public static PackageComNamePair NotificationToast { get; set; } = new("Main", "NotificationToast");
+
+    public static PackageComNamePair GuideWindow { get; set; } = new("Guide", "GuideWindow");
 }

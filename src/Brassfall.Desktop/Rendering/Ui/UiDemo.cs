@@ -12,12 +12,13 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// What <c>--ui</c> shows. Without a game session (the demo table): the chosen window over the table
 /// with sample counters. With one the game opens its own windows (login, then the HUD); "settings"
 /// then opens the settings sheet as soon as the HUD is up. "ad" plays a simulated video over either,
-/// already some seconds into its countdown. "reward" shows the daily gift's window over the HUD with a sample amount; "skill" the wall's sheet.
+/// already some seconds into its countdown. "reward" shows the daily gift's window over the HUD with a sample amount; "skill" the wall's sheet;
+/// "guide" the first-start coach.
 /// </summary>
 internal static partial class UiDemo
 {
     /// <summary>The pages <c>--ui</c> accepts.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward", "shop", "treasures", "info", "offline", "skill"];
+    public static readonly IReadOnlyList<string> Pages = ["hud", "login", "settings", "ad", "none", "reward", "shop", "treasures", "info", "offline", "skill", "guide"];
 
     /// <summary>The sample daily gift of the "reward" page, in hundredths.</summary>
     private const long DemoGift = 50;
@@ -61,6 +62,11 @@ internal static partial class UiDemo
                 EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenSkillOverHud);
             }
 
+            if (page == "guide")
+            {
+                EventDispatcher.Singleton.AddListener(EventID.WindowOpen, OpenGuideOverHud);
+            }
+
             return null;
         }
 
@@ -92,6 +98,11 @@ internal static partial class UiDemo
             ui.OpenAndSendMessage(nameof(SkillWindow), UILayer.HUD1, WindowMessageID.SkillWindowShowSkill, "WALL");
         }
 
+        if (page == "guide")
+        {
+            GuideWindow.Open();
+        }
+
         return null;
     }
 
@@ -106,6 +117,9 @@ internal static partial class UiDemo
 
         // The sample player has had the new-player gift already.
         PreferenceStore.Current.SetInt(MainWindow.GotNewerAwardKey, 1);
+
+        // ... and has seen the coach, which only the "guide" page shows.
+        PreferenceStore.Current.SetInt(GuideWindow.SeenKey, 1);
         ui.OpenWindow(nameof(MainWindow), UILayer.MainUI, true, 0);
         if (settings)
         {
@@ -140,6 +154,16 @@ internal static partial class UiDemo
         {
             EventDispatcher.Singleton.RemoveListener(EventID.WindowOpen, OpenSkillOverHud);
             UIManager.Singleton.OpenAndSendMessage(nameof(SkillWindow), UILayer.HUD1, WindowMessageID.SkillWindowShowSkill, "WALL");
+        }
+    }
+
+    // The coach over the HUD, as the settings sheet opens it.
+    private static void OpenGuideOverHud(object? window)
+    {
+        if (window as string == nameof(MainWindow))
+        {
+            EventDispatcher.Singleton.RemoveListener(EventID.WindowOpen, OpenGuideOverHud);
+            GuideWindow.Open();
         }
     }
 
