@@ -12,6 +12,7 @@ public sealed class UIExport_SettingWindowByName
     public readonly UiButton? audioBtn;
     public readonly UiButton? shakeBtn;
     public readonly UiButton? rateBtn;
+    public readonly UiButton? howToBtn;
     public readonly UiTextField? ridTxt;
     public readonly UiController? CommentedCtr;
 
@@ -23,6 +24,7 @@ public sealed class UIExport_SettingWindowByName
         audioBtn = root.GetChild("audioBtn")?.AsButton;
         shakeBtn = root.GetChild("shakeBtn")?.AsButton;
         rateBtn = root.GetChild("rateBtn")?.AsButton;
+        howToBtn = root.GetChild("howToBtn")?.AsButton;
         ridTxt = root.GetChild("ridTxt")?.AsTextField;
         CommentedCtr = root.GetController("Commented");
     }

@@ -8,7 +8,7 @@ using Brassfall.Game.UI.Bindings;
 
 namespace Brassfall.Game.UI.Windows;
 
-/// <summary>The settings sheet: sound and vibration switches, the player's role id and the rating prompt.</summary>
+/// <summary>The settings sheet: sound and vibration switches, the player's role id, the rating prompt and the how-to-play coach.</summary>
 public sealed class SettingWindow : GameWindow
 {
     /// <summary>The preference key stored once the player has rated.</summary>
@@ -40,6 +40,7 @@ public sealed class SettingWindow : GameWindow
             AnalyticsManager.LogEvent(AnalyticsEventID.Setting_Rate);
             UIManager.Singleton.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0);
         });
+        Clicked(uis.howToBtn, () => GuideWindow.Open());
     }
 
     /// <inheritdoc />
