@@ -1,6 +1,6 @@
 namespace Brassfall.Engine.Input;
 
-/// <summary>The platform's raw mouse and keyboard, implemented by the host (the desktop window, a test script).</summary>
+/// <summary>The platform's raw mouse, keyboard and gamepad, implemented by the host (the desktop window, a test script).</summary>
 /// <remarks>Main thread only; polled once per frame by <see cref="InputState.Update"/>.</remarks>
 public interface IInputSource
 {

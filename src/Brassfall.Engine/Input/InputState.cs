@@ -50,6 +50,30 @@ public sealed class InputState
     /// <summary>True when some key went down this frame.</summary>
     public bool AnyKeyDown => current.HeldKeys.Any(k => !previous.IsKeyHeld(k));
 
+    /// <summary>How far the stick must lean before it counts as used.</summary>
+    public const float StickDeadZone = 0.25f;
+
+    /// <summary>True while a usable gamepad is plugged in.</summary>
+    public bool PadConnected => current.PadConnected;
+
+    /// <summary>True in the frame the gamepad went away (unplugged, or no longer usable).</summary>
+    public bool PadLost => previous.PadConnected && !current.PadConnected;
+
+    /// <summary>True in the frame a gamepad came in.</summary>
+    public bool PadFound => current.PadConnected && !previous.PadConnected;
+
+    /// <summary>The gamepad's name, or empty.</summary>
+    public string PadName => current.PadName;
+
+    /// <summary>The left stick with the dead zone taken out: zero near the centre, each axis in [−1, 1].</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>The device the player used last: any mouse move or press, key press, pad press or stick lean switches it.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>True when the Shift key is held.</summary>
+    public bool ShiftHeld => current.ShiftHeld;
+
     /// <summary>Reads <paramref name="source"/> and works out this frame's edges and touches.</summary>
     /// <param name="source">The platform input.</param>
     /// <param name="time">Frame time in seconds, monotonic.</param>
@@ -78,7 +102,20 @@ public sealed class InputState
         {
             buttonsNow[0] = false;
         }
+
+        var stick = current.PadStick;
+        PadStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        TrackLastDevice();
     }
+
+    /// <summary>True while the gamepad's <paramref name="button"/> is held.</summary>
+    public bool GetPadButton(PadButton button) => current.IsPadButtonHeld(button);
+
+    /// <summary>True when the gamepad's <paramref name="button"/> went down this frame.</summary>
+    public bool GetPadButtonDown(PadButton button) => current.IsPadButtonHeld(button) && !previous.IsPadButtonHeld(button);
+
+    /// <summary>True when the gamepad's <paramref name="button"/> went up this frame (also when the pad went away holding it).</summary>
+    public bool GetPadButtonUp(PadButton button) => !current.IsPadButtonHeld(button) && previous.IsPadButtonHeld(button);
 
     /// <summary>True while button <paramref name="button"/> (0 primary, 1 secondary, 2 middle) is held.</summary>
     public bool GetButton(int button) => InRange(button) && buttonsNow[button];
@@ -99,4 +136,31 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
 
     private static bool InRange(int button) => button is >= 0 and < 3;
+
+    private void TrackLastDevice()
+    {
+        if (MouseDelta != Vector2.Zero || GetButtonDown(0) || GetButtonDown(1) || GetButtonDown(2) || current.WheelDelta != 0)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+
+        if (AnyKeyDown)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+
+        if (PadStick != Vector2.Zero)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+
+        for (var b = 0; b < RawInputState.PadButtonCount; b++)
+        {
+            if (GetPadButtonDown((PadButton)b))
+            {
+                LastDevice = InputDevice.Gamepad;
+                break;
+            }
+        }
+    }
 }

@@ -4,13 +4,17 @@ namespace Brassfall.Engine.Input;
 
 /// <summary>
 /// The platform's input as it stands at one poll: where the mouse is, which buttons and keys are held,
-/// how far the wheel turned since the last poll. Edges (pressed, released) are worked out by
+/// how far the wheel turned since the last poll, and the gamepad's buttons and left stick. Edges (pressed, released) are worked out by
 /// <see cref="InputState"/>, so a host only reports levels.
 /// </summary>
 public sealed class RawInputState
 {
     private readonly bool[] buttons = new bool[3];
     private readonly HashSet<Key> heldKeys = [];
+    private readonly bool[] padButtons = new bool[PadButtonCount];
+
+    /// <summary>How many <see cref="PadButton"/> values there are.</summary>
+    public const int PadButtonCount = 12;
 
     /// <summary>Mouse position in window pixels, origin top left, y down.</summary>
     public Vector2 MousePosition { get; set; }
@@ -21,6 +25,18 @@ public sealed class RawInputState
     /// <summary>The keys held at this poll.</summary>
     public IReadOnlyCollection<Key> HeldKeys => heldKeys;
 
+    /// <summary>True while a usable gamepad is plugged in; its buttons and stick are reported only then.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The gamepad's name as the platform gives it, or empty.</summary>
+    public string PadName { get; set; } = "";
+
+    /// <summary>The gamepad's left stick, each axis in [−1, 1], x right and y down.</summary>
+    public Vector2 PadStick { get; set; }
+
+    /// <summary>True when either Shift key is held.</summary>
+    public bool ShiftHeld => heldKeys.Contains(Key.LeftShift) || heldKeys.Contains(Key.RightShift);
+
     /// <summary>True when either Control key is held.</summary>
     public bool ControlHeld => heldKeys.Contains(Key.LeftControl) || heldKeys.Contains(Key.RightControl);
 
@@ -29,6 +45,18 @@ public sealed class RawInputState
 
     /// <summary>Sets whether <paramref name="button"/> is held.</summary>
     public void SetButton(MouseButton button, bool held) => buttons[(int)button] = held;
+
+    /// <summary>True when the gamepad's <paramref name="button"/> is held.</summary>
+    public bool IsPadButtonHeld(PadButton button) => (uint)button < PadButtonCount && padButtons[(int)button];
+
+    /// <summary>Sets whether the gamepad's <paramref name="button"/> is held.</summary>
+    public void SetPadButton(PadButton button, bool held)
+    {
+        if ((uint)button < PadButtonCount)
+        {
+            padButtons[(int)button] = held;
+        }
+    }
 
     /// <summary>True when <paramref name="key"/> is held.</summary>
     public bool IsKeyHeld(Key key) => heldKeys.Contains(key);
@@ -51,12 +79,16 @@ public sealed class RawInputState
         }
     }
 
-    /// <summary>Releases every button and key and zeroes the wheel; the mouse position is kept.</summary>
+    /// <summary>Releases every button and key, zeroes the wheel and forgets the gamepad; the mouse position is kept.</summary>
     public void Clear()
     {
         Array.Clear(buttons);
         heldKeys.Clear();
         WheelDelta = 0;
+        Array.Clear(padButtons);
+        PadConnected = false;
+        PadName = "";
+        PadStick = Vector2.Zero;
     }
 
     /// <summary>Makes this state a copy of <paramref name="other"/>.</summary>
@@ -68,5 +100,9 @@ public sealed class RawInputState
         Array.Copy(other.buttons, buttons, buttons.Length);
         heldKeys.Clear();
         heldKeys.UnionWith(other.heldKeys);
+        Array.Copy(other.padButtons, padButtons, padButtons.Length);
+        PadConnected = other.PadConnected;
+        PadName = other.PadName;
+        PadStick = other.PadStick;
     }
 }

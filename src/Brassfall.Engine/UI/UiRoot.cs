@@ -91,6 +91,7 @@ public sealed partial class UiRoot : UiComponent
         var ctx = new UiDrawContext { Renderer = renderer, Transform = ScreenMatrix, Alpha = Alpha, Scale = ContentScale };
         DrawSelf(ctx);
         DrawChildren(ctx);
+        Focus.DrawRing(renderer);
     }
 
     /// <summary>The top-most touchable object under a screen point, or null (the root itself never counts).</summary>
