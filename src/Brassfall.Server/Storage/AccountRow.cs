@@ -22,4 +22,8 @@ internal sealed class AccountRow
     public long DataVer { get; set; }
 
     public AccountState State { get; set; } = new();
+
+    /// <summary>The row as it was read or last written in this transaction; null for one not yet stored.</summary>
+    /// <remarks>A write that checks it changes the row only while the database still holds exactly these values.</remarks>
+    public StoredAccount? Stored { get; set; }
 }

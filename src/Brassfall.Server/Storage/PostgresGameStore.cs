@@ -21,6 +21,7 @@ internal sealed class PostgresGameStore : IGameStore
 
     private readonly NpgsqlDataSource dataSource;
     private readonly Func<IStoreSession, IStoreSession> sessions;
+    private readonly AccountCache cache = new();
 
     /// <param name="connectionString">An Npgsql connection string.</param>
     /// <param name="poolSize">Maximum Pool Size, used unless the connection string sets its own.</param>
@@ -88,6 +89,11 @@ internal sealed class PostgresGameStore : IGameStore
         // Instances starting together migrate one after another.
         await SqlSchema.ExecAsync(connection, tx, "SELECT pg_advisory_xact_lock(7314001)", ct).ConfigureAwait(false);
         await SqlSchema.MigrateAsync(connection, tx, SqlSchema.Postgres, ct).ConfigureAwait(false);
+        foreach (var sql in SqlSchema.PostgresFunctions)
+        {
+            await SqlSchema.ExecAsync(connection, tx, sql, ct).ConfigureAwait(false);
+        }
+
         await tx.CommitAsync(ct).ConfigureAwait(false);
     }
 
@@ -111,21 +117,37 @@ internal sealed class PostgresGameStore : IGameStore
 
     public async Task<T> RunAsync<T>(Func<IStoreSession, Task<(T Result, bool Commit)>> work, CancellationToken ct)
     {
+        var fromCache = true;
         for (var attempt = 1; ; attempt++)
         {
             var committing = false;
+            CachedAccountSession? accounts = null;
             try
             {
                 await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
                 var statements = new PostgresStatementBatch(connection);
                 try
                 {
-                    var session = new SqlStoreSession(connection, null, " FOR UPDATE", batch: statements);
-                    var (result, commit) = await work(sessions(session)).ConfigureAwait(false);
+                    accounts = new CachedAccountSession(
+                        new SqlStoreSession(connection, null, " FOR UPDATE", batch: statements, checkedWrites: true),
+                        cache,
+                        fromCache);
+                    var (result, commit) = await work(sessions(accounts)).ConfigureAwait(false);
+                    if (!commit && accounts.ServedFromCache)
+                    {
+                        // An answer that stores nothing is never made from a cached row, which no write has checked:
+                        // the work runs again on the locked row.
+                        await statements.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
+                        fromCache = false;
+                        attempt--;
+                        continue;
+                    }
+
                     if (commit)
                     {
                         committing = true;
                         await statements.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+                        accounts.Publish();
                     }
                     else
                     {
@@ -136,9 +158,17 @@ internal sealed class PostgresGameStore : IGameStore
                 }
                 catch
                 {
+                    accounts?.Forget();
                     await statements.AbandonAsync().ConfigureAwait(false);
                     throw;
                 }
+            }
+            catch (PostgresException e) when (e.SqlState == SqlSchema.AccountChangedState && fromCache)
+            {
+                // Another process changed the account since this one cached it: nothing was applied; the work runs
+                // again at once on the locked row.
+                fromCache = false;
+                attempt--;
             }
             catch (PostgresException e) when (attempt < TransientRetry.Attempts && e.SqlState is PostgresErrorCodes.UniqueViolation)
             {

@@ -66,6 +66,24 @@ internal static class SqlSchema
         ],
     ];
 
+    /// <summary>The PostgreSQL function a checked account write ends in: it raises <see cref="AccountChangedState"/> when no row was written.</summary>
+    public const string AccountWrittenFunction = "account_written";
+
+    /// <summary>The SQLSTATE of a checked account write whose row no longer holds the values it was read with.</summary>
+    public const string AccountChangedState = "BF001";
+
+    /// <summary>
+    /// PostgreSQL functions, (re)created at every start after the migrations. They add no table or column, so a
+    /// server of an older version keeps working on the same schema.
+    /// </summary>
+    public static readonly IReadOnlyList<string> PostgresFunctions =
+    [
+        $"CREATE OR REPLACE FUNCTION {AccountWrittenFunction}(written BIGINT) RETURNS BIGINT LANGUAGE plpgsql AS $$ " +
+        "BEGIN IF written = 0 THEN " +
+        $"RAISE EXCEPTION 'account row changed since it was read' USING ERRCODE = '{AccountChangedState}'; " +
+        "END IF; RETURN written; END $$",
+    ];
+
     /// <summary>Applies the migrations above the stored version inside <paramref name="tx"/>.</summary>
     public static async Task MigrateAsync(
         System.Data.Common.DbConnection connection,

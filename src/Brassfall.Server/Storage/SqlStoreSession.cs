@@ -8,11 +8,13 @@ namespace Brassfall.Server.Storage;
 /// With a command cache (one connection used by one caller at a time) statements are prepared once and
 /// reused with new parameter values; without one every command is created and disposed. With a statement batch
 /// the statements whose results nobody reads wait in it and go to the database with the next one that is read,
-/// or with the commit.
+/// or with the commit. With checked writes an account is written only while the database still holds the values it
+/// was read with (<see cref="AccountRow.Stored"/>); otherwise the write raises <see cref="SqlSchema.AccountChangedState"/>
+/// and nothing of the transaction is applied.
 /// </remarks>
 internal sealed partial class SqlStoreSession(
     DbConnection connection, DbTransaction? transaction, string lockSuffix, Dictionary<string, DbCommand>? cache = null,
-    IStatementBatch? batch = null) : IStoreSession
+    IStatementBatch? batch = null, bool checkedWrites = false) : IStoreSession
 {
     private const string AccountColumns =
         "role_id, channel, account_name, created_at, token_hash, token_used_at, data_ver, state";
@@ -38,23 +40,32 @@ internal sealed partial class SqlStoreSession(
         await using var lease = Command(
             "INSERT INTO accounts (channel, account_name, created_at, token_hash, token_used_at, data_ver, state) " +
             "VALUES (@channel, @name, @created, @token, @used, @ver, @state) RETURNING role_id");
+        var state = row.State.ToByteArray();
         Add(lease.Cmd, "@channel", row.Channel);
         Add(lease.Cmd, "@name", row.AccountName);
         Add(lease.Cmd, "@created", row.CreatedAt);
         Add(lease.Cmd, "@token", row.TokenHash);
         Add(lease.Cmd, "@used", row.TokenUsedAt);
         Add(lease.Cmd, "@ver", row.DataVer);
-        Add(lease.Cmd, "@state", row.State.ToByteArray());
-        var id = await ScalarAsync(lease.Cmd, ct).ConfigureAwait(false);
-        return Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture);
+        Add(lease.Cmd, "@state", state);
+        var id = Convert.ToInt64(await ScalarAsync(lease.Cmd, ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+        row.Stored = new StoredAccount(id, row.Channel, row.AccountName, row.CreatedAt, row.TokenHash, row.TokenUsedAt, row.DataVer, state);
+        return id;
     }
 
     public async Task UpdateAsync(AccountRow row, bool newSession, CancellationToken ct)
     {
         // The token column is written only when a login changed it: its index stays untouched otherwise.
-        await using var lease = Command(newSession
-            ? "UPDATE accounts SET token_hash = @token, token_used_at = @used, data_ver = @ver, state = @state WHERE role_id = @role"
-            : "UPDATE accounts SET token_used_at = @used, data_ver = @ver, state = @state WHERE role_id = @role");
+        var set = newSession
+            ? "token_hash = @token, token_used_at = @used, data_ver = @ver, state = @state"
+            : "token_used_at = @used, data_ver = @ver, state = @state";
+        var prev = checkedWrites ? row.Stored : null;
+        await using var lease = Command(prev is null
+            ? $"UPDATE accounts SET {set} WHERE role_id = @role"
+            : $"WITH written AS (UPDATE accounts SET {set} WHERE role_id = @role AND token_hash IS NOT DISTINCT FROM @prev_token " +
+              "AND token_used_at = @prev_used AND data_ver = @prev_ver AND state = @prev_state RETURNING 1) " +
+              $"SELECT {SqlSchema.AccountWrittenFunction}(COUNT(*)) FROM written");
+        var state = row.State.ToByteArray();
         if (newSession)
         {
             Add(lease.Cmd, "@token", row.TokenHash);
@@ -62,9 +73,19 @@ internal sealed partial class SqlStoreSession(
 
         Add(lease.Cmd, "@used", row.TokenUsedAt);
         Add(lease.Cmd, "@ver", row.DataVer);
-        Add(lease.Cmd, "@state", row.State.ToByteArray());
+        Add(lease.Cmd, "@state", state);
         Add(lease.Cmd, "@role", row.RoleId);
+        if (prev is not null)
+        {
+            Add(lease.Cmd, "@prev_token", prev.TokenHash);
+            Add(lease.Cmd, "@prev_used", prev.TokenUsedAt);
+            Add(lease.Cmd, "@prev_ver", prev.DataVer);
+            Add(lease.Cmd, "@prev_state", prev.State);
+        }
+
         await WriteAsync(lease.Cmd, ct).ConfigureAwait(false);
+        var token = newSession ? row.TokenHash : prev?.TokenHash ?? row.TokenHash;
+        row.Stored = new StoredAccount(row.RoleId, row.Channel, row.AccountName, row.CreatedAt, token, row.TokenUsedAt, row.DataVer, state);
     }
 
     public async Task RecordGrantAsync(long roleId, long at, GrantRecord grant, CancellationToken ct)
@@ -175,17 +196,15 @@ internal sealed partial class SqlStoreSession(
             return null;
         }
 
-        return new AccountRow
-        {
-            RoleId = reader.GetInt64(0),
-            Channel = reader.GetInt32(1),
-            AccountName = reader.GetString(2),
-            CreatedAt = reader.GetInt64(3),
-            TokenHash = reader.IsDBNull(4) ? null : (byte[])reader.GetValue(4),
-            TokenUsedAt = reader.GetInt64(5),
-            DataVer = reader.GetInt64(6),
-            State = AccountState.Parser.ParseFrom((byte[])reader.GetValue(7)),
-        };
+        return new StoredAccount(
+            reader.GetInt64(0),
+            reader.GetInt32(1),
+            reader.GetString(2),
+            reader.GetInt64(3),
+            reader.IsDBNull(4) ? null : (byte[])reader.GetValue(4),
+            reader.GetInt64(5),
+            reader.GetInt64(6),
+            (byte[])reader.GetValue(7)).ToRow();
     }
 
     private readonly struct CommandLease(DbCommand cmd, bool owned) : IAsyncDisposable
