@@ -58,8 +58,9 @@ internal static partial class DesktopApp
         GameRandom.Seed(options.Seed ?? DefaultSeed);
 
         // The window first: a run without a display ends here, before the data directory is created.
-        // Played runs remember the window's size in the data folder; captures and benches always get the computed one.
-        var placement = options.Unattended ? null : Path.Combine(dataDir, WindowPlacement.FileName);
+        // Played runs remember the window's size in the data folder; captures, benches and runs given
+        // --window always get the computed or asked-for size and leave the remembered one alone.
+        var placement = options.Unattended || options.WindowSize != null ? null : Path.Combine(dataDir, WindowPlacement.FileName);
         using var window = RaylibWindow.TryOpen(vsync: !options.Unattended, out var error, placement, options.Fullscreen);
         if (window == null)
         {
