@@ -176,6 +176,8 @@ public enum Key
     Keypad8 = 328,
     /// <summary>Keypad 9.</summary>
     Keypad9 = 329,
+    /// <summary>The keypad's Enter key.</summary>
+    KeypadEnter = 335,
     /// <summary>The left Shift key.</summary>
     LeftShift = 340,
     /// <summary>The left Control key.</summary>

@@ -57,14 +57,12 @@ public sealed class UiFocus
     }
 
     /// <summary>Every object that can take focus in the scope, in tab order.</summary>
-    public IReadOnlyList<UiObject> Candidates()
-    {
-        var scope = Scope;
-        if (scope == null)
-        {
-            return [];
-        }
+    public IReadOnlyList<UiObject> Candidates() => Scope is { } scope ? CandidatesIn(scope) : [];
 
+    /// <summary>Every object inside <paramref name="scope"/> that can take focus, in tab order.</summary>
+    public IReadOnlyList<UiObject> CandidatesIn(UiComponent scope)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
         var found = new List<(UiObject Obj, UiRect Rect)>();
         Collect(scope, found);
         return TabOrder(found);

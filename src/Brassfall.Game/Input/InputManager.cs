@@ -4,7 +4,7 @@ using Brassfall.Engine.Input;
 namespace Brassfall.Game.Input;
 
 /// <summary>
-/// The single point where pointer, key and gesture input reaches game logic. The start-up object calls
+/// The single point where pointer, key, gamepad and gesture input reaches game logic. The start-up object calls
 /// <see cref="HandleInput"/> every frame; the host attaches its input through <see cref="Source"/>.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
@@ -101,6 +101,7 @@ public sealed partial class InputManager
         PollPointer(deltaTime);
         PollZoom(deltaTime);
         PollKeys();
+        PollControls(deltaTime);
 
         if (Source is not null)
         {
