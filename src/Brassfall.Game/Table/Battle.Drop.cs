@@ -25,6 +25,9 @@ public sealed partial class Battle
     /// </summary>
     public const float DropJitter = 0.052f;
 
+    /// <summary>Half the drop line's length in tap units: the marker's ends drop where a tap at the table's side edges would.</summary>
+    public const float DropLineHalfWidth = 1.5f;
+
     /// <summary>
     /// Drops one coin from the drop queue where the pointer is. False tells a repeating caller to stop
     /// (the queue is empty); a ray that misses the table drops nothing but returns true.
@@ -56,7 +59,49 @@ public sealed partial class Battle
             return true;
         }
 
-        var dropPos = DropPositionFor(hit.Point) + DropJitterOffset();
+        return DropAt(DropPositionFor(hit.Point));
+    }
+
+    /// <summary>
+    /// Where a coin dropped at <paramref name="across"/> on the drop line appears: on the line through the
+    /// middle of the drop band, 2 above it; −1 and 1 are the line's ends as the camera shows them
+    /// (left and right), as wide as a tap can drop.
+    /// </summary>
+    public Vector3 DropLinePoint(float across)
+    {
+        var area = dropArea.Node;
+        var l = area.LocalScale.Z;
+        var local = new Vector3(0.6f * DropLineHalfWidth * Math.Clamp(across, -1f, 1f), 0, -0.35f * l);
+        if (Camera.Main is { } camera)
+        {
+            // Left on the screen is whichever end of the band the camera shows on the left.
+            var left = camera.WorldToScreenPoint(area.TransformPoint(new Vector3(-1, 0, 0)), TableHooks.ViewportSize).X;
+            var right = camera.WorldToScreenPoint(area.TransformPoint(new Vector3(1, 0, 0)), TableHooks.ViewportSize).X;
+            if (left > right)
+            {
+                local.X = -local.X;
+            }
+        }
+
+        return area.TransformPoint(local) + new Vector3(0, 2, 0);
+    }
+
+    /// <summary>Drops one coin from the queue at <paramref name="across"/> on the drop line (the keys' and the pad's marker); false when the queue is empty.</summary>
+    public bool DropAtLine(float across)
+    {
+        tapTipObj?.SetActive(false);
+        if (GameData.Singleton.GetStatisticCount(DataID.DropCoinCountXXXX) <= 0)
+        {
+            NeedShowGetCoinWindow();
+            return false;
+        }
+
+        return DropAt(DropLinePoint(across));
+    }
+
+    private bool DropAt(Vector3 aimed)
+    {
+        var dropPos = aimed + DropJitterOffset();
         var unit = GameData.Singleton.GetAndRemoveDropItem();
         if (unit == null)
         {
@@ -102,6 +147,25 @@ public sealed partial class Battle
         if (id == 0)
         {
             Tween.Cancel(longPressHolder);
+        }
+    }
+
+    public void onMarkerDown(float across)
+    {
+        if (!GameData.Singleton.isAdShow)
+        {
+            DropAtLine(across);
+        }
+    }
+
+    public void onMarkerUp(float across) => Tween.Cancel(longPressHolder);
+
+    public void onMarkerLongPress(float across)
+    {
+        // The repeated drops follow the marker while it moves.
+        if (!GameData.Singleton.isAdShow)
+        {
+            TweenExt.RepeatCall(longPressHolder, 0.25f, () => DropAtLine(InputManager.Singleton.Marker.Across));
         }
     }
 

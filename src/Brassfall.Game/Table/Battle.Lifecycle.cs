@@ -67,6 +67,9 @@ public sealed partial class Battle
         input.UnRegisterMouseDownHandle(onMouseDown);
         input.UnRegisterMouseUpHandle(onMouseUp);
         input.UnRegisterSceneLongPressHandle(onLongPress);
+        input.UnRegisterMarkerDownHandle(onMarkerDown);
+        input.UnRegisterMarkerUpHandle(onMarkerUp);
+        input.UnRegisterMarkerLongPressHandle(onMarkerLongPress);
         if (HasPhysicsScene())
         {
             Node.Scene.Physics.BodyFellBelowKillHeight -= OnBodyEscaped;

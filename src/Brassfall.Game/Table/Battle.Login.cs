@@ -47,6 +47,12 @@ public sealed partial class Battle
         input.RegisterMouseDownHandle(onMouseDown);
         input.RegisterSceneLongPressHandle(onLongPress);
         input.RegisterMouseUpHandle(onMouseUp);
+        input.UnRegisterMarkerDownHandle(onMarkerDown);
+        input.RegisterMarkerDownHandle(onMarkerDown);
+        input.UnRegisterMarkerUpHandle(onMarkerUp);
+        input.RegisterMarkerUpHandle(onMarkerUp);
+        input.UnRegisterMarkerLongPressHandle(onMarkerLongPress);
+        input.RegisterMarkerLongPressHandle(onMarkerLongPress);
         TableHooks.Platform.ResetDayAdCount();
         TableHooks.Platform.RegisterApplicationFocus(OnApplicationFocus);
         TableHooks.Windows.OpenWindow("MainWindow", TableHooks.LayerMainUI);
