@@ -5,6 +5,7 @@ using Brassfall.Game.Ads;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
+using Brassfall.Game.Input;
 using Brassfall.Game.Util;
 
 namespace Brassfall.Game.UI.Windows;
@@ -61,11 +62,8 @@ public sealed partial class MainWindow
     private void AddClickHandlers()
     {
         var u = uis!;
-        Clicked(u.settingBtn, () =>
-        {
-            AnalyticsManager.LogEvent(AnalyticsEventID.Btn_Setting);
-            UIManager.Singleton.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
-        });
+        Clicked(u.settingBtn, OpenSettings);
+        InputManager.Singleton.RegisterCommandHandle(OnInputCommand);
         Clicked(u.infoBtn, () =>
         {
             AnalyticsManager.LogEvent(AnalyticsEventID.Btn_Info);
@@ -80,6 +78,37 @@ public sealed partial class MainWindow
         Clicked(u.wallBtn, () => OfferSkill("WALL", freeAtOnce: false));
         Clicked(u.shakeBtn, () => OfferSkill("SHAKE", freeAtOnce: false));
         Clicked(u.boomBtn, () => OfferSkill("BOOM", freeAtOnce: false));
+    }
+
+    private static void OpenSettings()
+    {
+        AnalyticsManager.LogEvent(AnalyticsEventID.Btn_Setting);
+        UIManager.Singleton.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+    }
+
+    /// <summary>The pad's X, Y and B fire the skills as the W, S and B keys do; Start opens the settings as their button does.</summary>
+    private static void OnInputCommand(InputCommand command)
+    {
+        if (GameData.Singleton.isAdShow || !UIManager.Singleton.IsWindowOpen(nameof(MainWindow)))
+        {
+            return;
+        }
+
+        switch (command)
+        {
+            case InputCommand.SkillWall:
+                SkillKey("WALL");
+                break;
+            case InputCommand.SkillShake:
+                SkillKey("SHAKE");
+                break;
+            case InputCommand.SkillBoom:
+                SkillKey("BOOM");
+                break;
+            case InputCommand.Settings:
+                OpenSettings();
+                break;
+        }
     }
 
     private static void OpenCashOut()
