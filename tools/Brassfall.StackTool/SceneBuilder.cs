@@ -22,7 +22,6 @@ internal static partial class SceneBuilder
     private static readonly JsonObject Chrome = Mat("#ECECF2", 1f, 0.12f);
     private static readonly JsonObject Steel = Mat("#8C8F98", 1f, 0.3f);
     private static readonly JsonObject BrassTrim = Mat("#E0B25E", 1f, 0.22f);
-    private static readonly JsonObject Glass = Mat("#9FD8FF", 0.2f, 0.05f, "#102838");
 
     public static JsonObject Build()
     {
@@ -32,6 +31,7 @@ internal static partial class SceneBuilder
         Playfield(table);
         Pushers(table);
         Triggers(table);
+        Tray(table);
         Skills(table);
         Cabinet(table);
         SlotMachine(table);
@@ -101,32 +101,14 @@ internal static partial class SceneBuilder
             Box("frontLip", (Width + 0.1f, 0.03f, 0.05f), (0, -0.015f, FrontZ - 0.02f), Chrome, false));
     }
 
-    private static JsonObject Pusher(string name, float frontDis, bool active, JsonObject faceMat)
-    {
-        var p = Node(name, V(0, 0.1f, 0.6f));
-        if (!active)
-        {
-            p["active"] = false;
-        }
-
-        p.Draw(Mesh("box", V(Width - 0.04f, 0.24f, 1.2f), Steel.DeepClone()))
-            .With(
-                Comp("BoxCollider", ("size", V(Width - 0.04f, 0.24f, 1.2f))),
-                Comp("RigidBody", ("kind", "kinematic"), ("mass", 50f), ("friction", PusherFriction)),
-                Comp("PushBox", ("moveDir", V(0, 0, 1)), ("frontDis", frontDis)));
-        p.Kids(
-            Node("face", V(0, 0, -0.605f)).Draw(Mesh("box", V(Width - 0.04f, 0.2f, 0.02f), faceMat.DeepClone())),
-            Node("top", V(0, 0.121f, 0)).Draw(Mesh("box", V(Width - 0.04f, 0.004f, 1.2f), Chrome.DeepClone())));
-        return p;
-    }
-
     private static void Pushers(JsonObject table) =>
         table.Kids(
             Pusher("normalPushBox", 0.7f, true, BrassTrim),
             Pusher("superPushBox", 1.3f, false, Mat("#FF7A2E", 1f, 0.2f, "#401000")));
 
     // The cabinet's inside, in the table's frame: invisible panes (the machine's glass and panels) keep
-    // flung coins in; below the playfield level every way out ends in a trigger.
+    // flung coins in; below the playfield level every way out ends in a trigger. In front of the front edge
+    // that is the collection tray's (see Tray): the side triggers begin at the front edge.
     private const float CaseHalfWidth = 2.6f;
     private const float CaseFrontZ = -3.3f;
     private const float CaseBackZ = 1.25f;
@@ -139,14 +121,17 @@ internal static partial class SceneBuilder
         var triggerHeight = TriggerTopY - CaseFloorY;
         var triggerY = (TriggerTopY + CaseFloorY) / 2f;
         var frontDepth = FrontZ - CaseFrontZ;
+        var frontHeight = FrontTriggerTopY - CaseFloorY;
+        var frontY = (FrontTriggerTopY + CaseFloorY) / 2f;
         var sideWidth = CaseHalfWidth - (Width / 2f);
-        var sideDepth = CaseBackZ - CaseFrontZ;
+        var sideDepth = CaseBackZ - FrontZ;
         var sideX = (Width / 2f) + (sideWidth / 2f);
-        var sideZ = (CaseBackZ + CaseFrontZ) / 2f;
+        var sideZ = (CaseBackZ + FrontZ) / 2f;
         var backDepth = CaseBackZ - BackZ;
         table.Kids(
-            // The front slot spans the cabinet; it overlaps the side ones at the corners, and an item is counted once.
-            Node("frontTrigger", V(0, triggerY, FrontZ - (frontDepth / 2f) - 0.01f)).With(Comp("TriggerVolume", ("size", V(2f * CaseHalfWidth, triggerHeight, frontDepth))), Comp("DropTrigger")),
+            // Everything in front of the front edge, across the cabinet, up to just above the tray's floor:
+            // a won coin is counted as it lands in the tray (or, flung past it, as it falls below it).
+            Node("frontTrigger", V(0, frontY, FrontZ - (frontDepth / 2f) - 0.01f)).With(Comp("TriggerVolume", ("size", V(2f * CaseHalfWidth, frontHeight, frontDepth))), Comp("DropTrigger")),
             Node("sideTriggerL", V(-sideX, triggerY, sideZ)).With(Comp("TriggerVolume", ("size", V(sideWidth - 0.02f, triggerHeight, sideDepth))), Comp("LostTrigger")),
             Node("sideTriggerR", V(sideX, triggerY, sideZ)).With(Comp("TriggerVolume", ("size", V(sideWidth - 0.02f, triggerHeight, sideDepth))), Comp("LostTrigger")),
             // Behind the playfield, under the pusher's back end: coins pushed off the pusher's top fall here.
@@ -168,13 +153,7 @@ internal static partial class SceneBuilder
 
     private static void Skills(JsonObject table)
     {
-        var wallLen = -0.3f - FrontZ;
-        var wallMid = (FrontZ + -0.3f) / 2f;
-        var wall = Node("jitai_qiang", V(0, -0.95f, 0))
-            .With(Comp("RigidBody", ("kind", "kinematic"), ("mass", 20f)))
-            .Kids(
-                Node("left", V(-(Width / 2f) - 0.03f, 0, wallMid)).Draw(Mesh("box", V(0.06f, 1.2f, wallLen), Glass.DeepClone())).With(Comp("BoxCollider", ("size", V(0.06f, 1.2f, wallLen)))),
-                Node("right", V((Width / 2f) + 0.03f, 0, wallMid)).Draw(Mesh("box", V(0.06f, 1.2f, wallLen), Glass.DeepClone())).With(Comp("BoxCollider", ("size", V(0.06f, 1.2f, wallLen)))));
+        var wall = SkillWall();
         var shake = Node("shakeBox", V(0, -0.9f, -0.2f));
         shake["active"] = false;
         shake.Draw(Mesh("box", V(Width - 0.2f, 0.1f, 1.4f), Steel.DeepClone()))
@@ -204,10 +183,6 @@ internal static partial class SceneBuilder
             Node("railL", V(-(Width / 2f) - 0.22f, 0.05f, mid), V(90, 0, 0)).Draw(Mesh("cylinder", V(0.07f, depth, 0.07f), Chrome.DeepClone())),
             Node("railR", V((Width / 2f) + 0.22f, 0.05f, mid), V(90, 0, 0)).Draw(Mesh("cylinder", V(0.07f, depth, 0.07f), Chrome.DeepClone())));
     }
-
-    private static JsonObject TapTip() =>
-        Node("tapTip", V(0, 0.7f, -1.0f)).Draw(Mesh("sphere", V(0.16f, 0.16f, 0.16f), Mat("#FFF4C070", 0f, 0.3f, "#FFD060"), shadow: false))
-            .With(Comp("EffectPulse", ("duration", 1000f), ("spin", V(0, 90, 0))));
 
     private static JsonObject Yanhua()
     {

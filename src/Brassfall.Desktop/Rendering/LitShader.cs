@@ -18,6 +18,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int metalness;
     private readonly int roughness;
     private readonly int grain;
+    private readonly int brushed;
+    private readonly int glass;
     private readonly int bevelRadius;
     private readonly int lightDir;
     private readonly int lightColor;
@@ -25,6 +27,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPos;
     private readonly int uvOffset;
     private EngineMaterial? current;
+    private float currentBevel;
 
     private LitShader(Shader shader)
     {
@@ -35,6 +38,8 @@ internal sealed unsafe class LitShader : IDisposable
         metalness = Raylib.GetShaderLocation(shader, "metalness");
         roughness = Raylib.GetShaderLocation(shader, "roughness");
         grain = Raylib.GetShaderLocation(shader, "grain");
+        brushed = Raylib.GetShaderLocation(shader, "brushed");
+        glass = Raylib.GetShaderLocation(shader, "glass");
         bevelRadius = Raylib.GetShaderLocation(shader, "bevelRadius");
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -86,12 +91,19 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetMaterial(EngineMaterial m, float bevel)
     {
         Raylib.SetShaderValue(shader, bevelRadius, bevel, ShaderUniformDataType.Float);
-        if (ReferenceEquals(m, current))
+        if (ReferenceEquals(m, current) && bevel == currentBevel)
         {
             return;
         }
 
         current = m;
+        currentBevel = bevel;
+        // Satin metals (brass and steel plates, not the polished chrome and not the coins, which carry their
+        // own relief) are drawn brushed; clear, smooth see-through surfaces are drawn as glass.
+        var b = m.Metalness >= 0.9f && m.Roughness is >= 0.32f and <= 0.6f && bevel <= 0f ? 1f : 0f;
+        Raylib.SetShaderValue(shader, brushed, b, ShaderUniformDataType.Float);
+        var gl = m.Color.W < 0.999f && m.Roughness <= 0.1f ? 1f : 0f;
+        Raylib.SetShaderValue(shader, glass, gl, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, baseColor, m.Color, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, emissive, m.Emissive, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, metalness, m.Metalness, ShaderUniformDataType.Float);

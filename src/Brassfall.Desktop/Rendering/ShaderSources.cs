@@ -51,6 +51,8 @@ internal static class ShaderSources
         uniform float metalness;
         uniform float roughness;
         uniform float grain;
+        uniform float brushed;
+        uniform float glass;
         uniform float bevelRadius;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -101,6 +103,19 @@ internal static class ShaderSources
                 base *= 1.0 + grain * ((n - 0.5) * 0.6 + (streak - 0.5) * 0.4);
             }
 
+            float rough = clamp(roughness, 0.04, 1.0);
+            // Brushed metal: fine lines along world X (the pusher's travel is across them), each a little
+            // lighter or darker and smoother or rougher than the next, over a slow sheen.
+            float lines = 0.0;
+            if (brushed > 0.0)
+            {
+                float across = (fragPosition.z + fragPosition.y) * 150.0;
+                lines = hash(vec2(floor(across), 0.5)) * 0.6 + hash(vec2(floor(across * 0.27), 1.5)) * 0.4 - 0.5;
+                float sheen = sin(fragPosition.z * 7.0 + fragPosition.x * 1.3) * 0.5;
+                base *= 1.0 + brushed * (lines * 0.14 + sheen * 0.1);
+                rough = clamp(rough + brushed * lines * 0.12, 0.04, 1.0);
+            }
+
             vec3 N = normalize(fragNormal);
             vec3 V = normalize(viewPos - fragPosition);
             if (bevelRadius > 0.0 && abs(dot(N, fragAxis)) > 0.9)
@@ -125,9 +140,16 @@ internal static class ShaderSources
             float NdL = max(dot(N, L), 0.0);
             float NdV = max(dot(N, V), 0.001);
             float NdH = max(dot(N, H), 0.0);
+            if (brushed > 0.0)
+            {
+                // The highlight of a brushed surface stretches along its lines: ignore most of the half
+                // vector's lean along them.
+                vec3 Ha = normalize(H - vec3(0.7 * brushed * H.x, 0.0, 0.0));
+                NdH = max(dot(N, Ha), 0.0);
+            }
+
             float VdH = max(dot(V, H), 0.0);
 
-            float rough = clamp(roughness, 0.04, 1.0);
             float a = rough * rough;
             float a2 = a * a;
             float d = NdH * NdH * (a2 - 1.0) + 1.0;
@@ -154,7 +176,16 @@ internal static class ShaderSources
             vec3 color = direct + envSpec + envDiffuse + glow;
             // Filmic curve, then gamma 2 (close enough to sRGB, and cheap).
             color = (color * (2.51 * color + 0.03)) / (color * (2.43 * color + 0.59) + 0.14);
-            finalColor = vec4(sqrt(clamp(color, 0.0, 1.0)), baseColor.a);
+            float alpha = baseColor.a;
+            if (glass > 0.0)
+            {
+                // Glass shows its tint most where it is seen edge-on, and catches the lamps it reflects.
+                float edge = fn2 * fn;
+                float lamps = clamp(dot(envSpec, vec3(0.333)) * 2.0, 0.0, 1.0);
+                alpha = clamp(alpha + (1.0 - alpha) * glass * max(edge, lamps), 0.0, 1.0);
+            }
+
+            finalColor = vec4(sqrt(clamp(color, 0.0, 1.0)), alpha);
         }
         """;
 
