@@ -28,7 +28,14 @@ public abstract partial class BaseWindow : UiComponent
         bringToFontOnClick = UiSettings.BringWindowToFrontOnClick;
         displayNode = new SceneNode(name);
         OnAddedToStage.Add(_ => Init());
-        OnRemovedFromStage.Add(_ => Hide());
+        OnRemovedFromStage.Add(_ =>
+        {
+            // A closed window that faded out has announced its hide already.
+            if (!closingOut)
+            {
+                Hide();
+            }
+        });
         OnTouchBegin.AddCapture(_ =>
         {
             if (Parent != null && bringToFontOnClick)
@@ -97,6 +104,7 @@ public abstract partial class BaseWindow : UiComponent
             return;
         }
 
+        var wasDrawn = Visible && Parent == root;
         displayNode.SetActive(true);
         Visible = true;
         Touchable = true;
@@ -110,17 +118,18 @@ public abstract partial class BaseWindow : UiComponent
         }
 
         IsHide = false;
+        StartOpenMotion(wasDrawn);
         EventDispatcher.Singleton.DispatchEvent(EventID.WindowOpen, Name);
         OnShown();
     }
 
-    /// <summary>Hides the window: it stays on its layer, untouchable and undrawn, and its scene node is inactive.</summary>
+    /// <summary>Hides the window: it stays on its layer, untouchable and (once it has faded out) undrawn, and its scene node is inactive.</summary>
     public void Hide()
     {
         IsClose = false;
         IsHide = true;
         Touchable = false;
-        Visible = false;
+        StartCloseMotion();
         if (!displayNode.IsDestroyed)
         {
             displayNode.SetActive(false);
@@ -130,11 +139,22 @@ public abstract partial class BaseWindow : UiComponent
         OnHide();
     }
 
-    /// <summary>Closes the window: <see cref="OnClose"/>, then removal (which runs <see cref="Hide"/>) and disposal.</summary>
+    /// <summary>
+    /// Closes the window: <see cref="OnClose"/>, then removal (which runs <see cref="Hide"/>) and disposal.
+    /// A shown window that moves runs <see cref="Hide"/> at once and leaves its layer when it has faded out.
+    /// </summary>
     public void Close()
     {
         IsClose = true;
         OnClose();
+        if (AnimatesOpenClose && Root != null && Visible && !IsHide)
+        {
+            closingOut = true;
+            Hide();
+            IsClose = true;
+            return;
+        }
+
         HideWindowImmediately(true);
 
         // Leaving the stage ran Hide, which clears the flag; a closed window must still say so.
@@ -156,6 +176,7 @@ public abstract partial class BaseWindow : UiComponent
             return;
         }
 
+        StopMotion();
         Touchable = false;
         Visible = false;
         displayNode.SetActive(false);

@@ -65,6 +65,8 @@ public sealed class WindowManagerTests
         m.CloseWindow(nameof(SettingWindow));
 
         Assert.True(first.IsClose);
+        Assert.False(first.Touchable);
+        ui.Run(1);
         Assert.True(first.IsDisposed);
         Assert.Null(m.GetWindow(nameof(SettingWindow)));
         Assert.Equal(-1, m.GetOpenWindowSortingOrder(nameof(SettingWindow)));
