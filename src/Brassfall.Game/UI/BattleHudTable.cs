@@ -12,6 +12,8 @@ public sealed class BattleHudTable : IHudTable
 
     public int dropLimit => B?.dropLimit ?? Defaults.dropLimit;
 
+    public bool IsTableUp => B is { isLoad: true };
+
     public long newPlayerInitGreenCoinXXXX
     {
         get => B?.newPlayerInitGreenCoinXXXX ?? 0;

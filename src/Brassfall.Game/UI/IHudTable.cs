@@ -35,6 +35,9 @@ public interface IHudTable
     /// <summary>Free-spin offers a day.</summary>
     int showFreeSpinDayMaxXXXX { get; }
 
+    /// <summary>Whether a logged-in table is up under the HUD (a first start may then be coached).</summary>
+    bool IsTableUp { get; }
+
     /// <summary>The node holding the table's items; collected-coin labels start near it.</summary>
     SceneNode? coinRoot { get; }
 

@@ -29,6 +29,8 @@ public sealed class NullHudTable : IHudTable
 
     public float WallDurationTime { get; set; } = 30;
 
+    public bool IsTableUp { get; set; }
+
     /// <summary>The skills cooling down now, by name.</summary>
     public HashSet<string> Cooling { get; } = new(StringComparer.Ordinal);
 

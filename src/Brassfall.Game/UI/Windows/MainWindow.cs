@@ -45,6 +45,9 @@ public sealed partial class MainWindow : GameWindow
     public override bool ClosesOnEscape => false;
 
     /// <inheritdoc />
+    public override bool AnimatesOpenClose => false;
+
+    /// <inheritdoc />
     public override void HandleMessage(int msgId, object? para)
     {
         switch (msgId)
@@ -116,6 +119,12 @@ public sealed partial class MainWindow : GameWindow
             Step();
             return true;
         }, firstCall: true);
+
+        // A first start in this data folder: the coach, once the table has shown itself.
+        if (UIHooks.Table.IsTableUp && !GuideWindow.Seen)
+        {
+            TweenExt.delayedCall(displayNode, GuideWindow.FirstStartDelay, _ => GuideWindow.OpenOnFirstStart());
+        }
     }
 
     /// <inheritdoc />
