@@ -5,9 +5,11 @@ namespace Brassfall.Server.Storage;
 
 /// <summary>Accounts in PostgreSQL, shared by any number of server processes.</summary>
 /// <remarks>
-/// Rows are read with FOR UPDATE, so two instances serving the same account take turns on its row.
-/// A transaction's statements go out batched (<see cref="PostgresStatementBatch"/>): a command that reads
-/// its account and writes it back takes two round trips. Two first logins of one new account on two instances race on the unique key; the loser is
+/// An account this instance wrote last is taken from its <see cref="AccountCache"/>; the write that follows
+/// changes the row only if it still holds the values cached, so a command costs one round trip (its writes and
+/// the commit, batched by <see cref="PostgresStatementBatch"/>). When another instance changed the row in between,
+/// or when the command stores nothing, the work runs again on the row read with FOR UPDATE, so two instances
+/// serving the same account take turns on its row. Two first logins of one new account on two instances race on the unique key; the loser is
 /// retried and then finds the winner's row. A transaction that fails transiently before its commit
 /// (no free connection slot, a serialization failure, a deadlock, a dropped connection) was rolled back
 /// whole and runs again after a short wait; one whose commit itself failed is never run again, since

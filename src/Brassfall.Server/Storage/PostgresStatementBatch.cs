@@ -4,12 +4,12 @@ using Npgsql;
 namespace Brassfall.Server.Storage;
 
 /// <summary>
-/// One PostgreSQL transaction in as few round trips as its reads allow: BEGIN goes out with the first statement
-/// sent, writes wait for the next read, and COMMIT goes out with the last writes.
+/// One PostgreSQL transaction in as few round trips as its reads allow: BEGIN goes out with the first read, writes
+/// wait for the next read, and COMMIT goes out with the last writes; a transaction that only writes is one batch.
 /// </summary>
 /// <remarks>
 /// A command that reads its account and writes it back costs two round trips: BEGIN with the locking read, then the
-/// writes with COMMIT. Statements sent together run in order and stop at the first error, which leaves the transaction
+/// writes with COMMIT; one whose account came from the cache costs one. Statements sent together run in order and stop at the first error, which leaves the transaction
 /// failed; nothing after a failed statement, COMMIT included, is applied.
 /// </remarks>
 internal sealed class PostgresStatementBatch(NpgsqlConnection connection) : IStatementBatch
@@ -27,6 +27,10 @@ internal sealed class PostgresStatementBatch(NpgsqlConnection connection) : ISta
     }
 
     /// <summary>Sends what is kept and COMMIT; does nothing when nothing was sent or kept.</summary>
+    /// <remarks>
+    /// When nothing was sent before, the kept statements go out alone: statements sent together outside a transaction
+    /// block run as one implicit transaction, committed when the last succeeds and rolled back whole when one fails.
+    /// </remarks>
     public async Task CommitAsync(CancellationToken ct)
     {
         if (!open && pending.Count == 0)
@@ -34,8 +38,18 @@ internal sealed class PostgresStatementBatch(NpgsqlConnection connection) : ISta
             return;
         }
 
-        await using var batch = Take();
-        batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+        await using var batch = new NpgsqlBatch(connection);
+        foreach (var command in pending)
+        {
+            batch.BatchCommands.Add(command);
+        }
+
+        pending.Clear();
+        if (open)
+        {
+            batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+        }
+
         await batch.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         open = false;
     }
