@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brassfall.Engine.Input;
 
 namespace Brassfall.Desktop.Backend;
 
@@ -25,4 +26,16 @@ internal interface IRaylibInputCalls
 
     /// <summary>The next key pressed since raylib's previous poll (kept even if already released), or 0.</summary>
     int NextKeyPressed();
+
+    /// <summary>A joystick is plugged in at slot <paramref name="pad"/> (0 to 3), mapped or not.</summary>
+    bool IsGamepadAvailable(int pad) => false;
+
+    /// <summary>The joystick's name at slot <paramref name="pad"/>, or empty when raylib has none.</summary>
+    string GamepadName(int pad) => "";
+
+    /// <summary>The mapped gamepad's <paramref name="button"/> is held.</summary>
+    bool IsGamepadButtonDown(int pad, PadButton button) => false;
+
+    /// <summary>The mapped gamepad's left stick, x right and y down, each in [−1, 1].</summary>
+    Vector2 GamepadLeftStick(int pad) => Vector2.Zero;
 }

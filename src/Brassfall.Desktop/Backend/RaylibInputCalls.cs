@@ -1,11 +1,12 @@
 using System.Numerics;
+using PadButton = Brassfall.Engine.Input.PadButton;
 using Raylib_cs;
 
 namespace Brassfall.Desktop.Backend;
 
 /// <summary>
-/// The window's input as raylib reports it, with the X server's raw button presses added: raylib loses a click
-/// whose press and release both arrive within one frame.
+/// The window's input and gamepads as raylib reports them, with the X server's raw button presses added: raylib
+/// loses a click whose press and release both arrive within one frame.
 /// </summary>
 internal sealed class RaylibInputCalls : IRaylibInputCalls, IDisposable
 {
@@ -35,4 +36,30 @@ internal sealed class RaylibInputCalls : IRaylibInputCalls, IDisposable
     public bool IsKeyDown(int key) => Raylib.IsKeyDown((KeyboardKey)key);
 
     public int NextKeyPressed() => Raylib.GetKeyPressed();
+
+    public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
+
+    public string GamepadName(int pad) => Raylib.GetGamepadName_(pad) ?? "";
+
+    public bool IsGamepadButtonDown(int pad, PadButton button) => Raylib.IsGamepadButtonDown(pad, ToRaylib(button));
+
+    public Vector2 GamepadLeftStick(int pad) =>
+        new(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+
+    private static GamepadButton ToRaylib(PadButton button) => button switch
+    {
+        PadButton.A => GamepadButton.RightFaceDown,
+        PadButton.B => GamepadButton.RightFaceRight,
+        PadButton.X => GamepadButton.RightFaceLeft,
+        PadButton.Y => GamepadButton.RightFaceUp,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.Back => GamepadButton.MiddleLeft,
+        PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
+        PadButton.RightShoulder => GamepadButton.RightTrigger1,
+        PadButton.DpadUp => GamepadButton.LeftFaceUp,
+        PadButton.DpadDown => GamepadButton.LeftFaceDown,
+        PadButton.DpadLeft => GamepadButton.LeftFaceLeft,
+        PadButton.DpadRight => GamepadButton.LeftFaceRight,
+        _ => GamepadButton.Unknown,
+    };
 }

@@ -1,16 +1,20 @@
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Input;
 using EngineMouseButton = Brassfall.Engine.Input.MouseButton;
 
 namespace Brassfall.Desktop.Backend;
 
 /// <summary>
-/// The window's mouse and keyboard as the engine's raw input levels; raylib polls the devices at the end of each frame.
+/// The window's mouse, keyboard and gamepad as the engine's raw input levels; raylib polls the devices at the end of each frame.
 /// </summary>
 /// <remarks>
 /// A press made between two frames is reported held for one poll even when it was already released, so a quick
 /// click or key tap is not lost when the frame rate is low: raylib's key queue keeps such keys, and the X server's
 /// raw presses (<see cref="X11RawButtons"/>) keep such clicks, which raylib's levels lose. A release followed by a
 /// new press between two frames is reported as one released poll, then held.
+/// One gamepad plays: the first plugged-in joystick with a standard mapping. A joystick raylib cannot map
+/// (no name, or a pad's motion sensors or touchpad showing up as a joystick of their own) is ignored with one
+/// log line until it is unplugged. Pads plugged in or out during play are picked up at the next poll.
 /// Main thread only; one <see cref="Poll"/> per frame.
 /// </remarks>
 internal sealed class RaylibInputSource : IInputSource
@@ -22,6 +26,14 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly HashSet<Key> keysReported = [];
     private readonly HashSet<Key> keysPending = [];
     private readonly HashSet<Key> keysTapped = [];
+    private readonly Dictionary<int, string> ignoredPads = [];
+    private string padName = "";
+
+    /// <summary>Joystick slots raylib looks at.</summary>
+    public const int PadSlots = 4;
+
+    /// <summary>The slot of the gamepad that plays, or −1 when none does.</summary>
+    public int ActivePad { get; private set; } = -1;
 
     public RaylibInputSource()
         : this(new RaylibInputCalls())
@@ -45,6 +57,74 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         PollKeys(state);
+        PollPad(state);
+    }
+
+    /// <summary>
+    /// True when a joystick called <paramref name="name"/> is a gamepad raylib maps to the standard layout:
+    /// it has a name, and it is not one of the extra devices some pads add (motion sensors, touchpad).
+    /// </summary>
+    public static bool HasStandardMapping(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return false;
+        }
+
+        string[] extras = ["Motion Sensors", "Accelerometer", "Touchpad", "IMU"];
+        return !extras.Any(e => name.Contains(e, StringComparison.OrdinalIgnoreCase));
+    }
+
+    private void PollPad(RawInputState state)
+    {
+        if (ActivePad >= 0 && !raylib.IsGamepadAvailable(ActivePad))
+        {
+            Log.Info($"gamepad {ActivePad} \"{padName}\" unplugged");
+            ActivePad = -1;
+            padName = "";
+        }
+
+        foreach (var pad in ignoredPads.Keys.ToArray())
+        {
+            if (!raylib.IsGamepadAvailable(pad))
+            {
+                ignoredPads.Remove(pad);
+            }
+        }
+
+        for (var pad = 0; ActivePad < 0 && pad < PadSlots; pad++)
+        {
+            if (ignoredPads.ContainsKey(pad) || !raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            var name = raylib.GamepadName(pad);
+            if (HasStandardMapping(name))
+            {
+                ActivePad = pad;
+                padName = name;
+                Log.Info($"gamepad {pad} \"{name}\" plugged in");
+            }
+            else
+            {
+                ignoredPads[pad] = name;
+                Log.Warn($"gamepad {pad} \"{name}\" has no standard mapping; ignored");
+            }
+        }
+
+        if (ActivePad < 0)
+        {
+            return;
+        }
+
+        state.PadConnected = true;
+        state.PadName = padName;
+        state.PadStick = raylib.GamepadLeftStick(ActivePad);
+        for (var b = 0; b < RawInputState.PadButtonCount; b++)
+        {
+            state.SetPadButton((PadButton)b, raylib.IsGamepadButtonDown(ActivePad, (PadButton)b));
+        }
     }
 
     private bool PollButton(int i)

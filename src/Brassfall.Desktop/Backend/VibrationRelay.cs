@@ -1,11 +1,12 @@
 using Brassfall.Engine.Device;
+using Brassfall.Game.Core;
 using Raylib_cs;
 
 namespace Brassfall.Desktop.Backend;
 
 /// <summary>
 /// Turns the device's vibration requests into what a desktop can do instead: a short camera shake,
-/// and a rumble on every connected gamepad.
+/// and a rumble on the gamepad that plays, both only while the player's vibration switch is on.
 /// </summary>
 internal sealed class VibrationRelay
 {
@@ -17,11 +18,22 @@ internal sealed class VibrationRelay
 
     private readonly CameraShake shake;
     private readonly Action<float> rumble;
+    private readonly Func<bool> switchedOn;
+    private readonly RaylibInputSource? pads;
 
-    public VibrationRelay(CameraShake shake, Action<float>? rumble = null)
+    /// <summary>Shakes <paramref name="shake"/> and rumbles the playing pad of <paramref name="pads"/> (none without one).</summary>
+    public VibrationRelay(CameraShake shake, RaylibInputSource? pads)
+        : this(shake, null, null)
+    {
+        this.pads = pads;
+    }
+
+    /// <summary>A relay with its own rumble and switch, for tests; the switch defaults to the player's vibration setting.</summary>
+    public VibrationRelay(CameraShake shake, Action<float>? rumble = null, Func<bool>? switchedOn = null)
     {
         this.shake = shake;
-        this.rumble = rumble ?? RumbleGamepads;
+        this.rumble = rumble ?? RumblePad;
+        this.switchedOn = switchedOn ?? (static () => SoundSwitches.Current.ShakeToggle);
     }
 
     /// <summary>Listens to <paramref name="device"/>'s vibration requests.</summary>
@@ -29,7 +41,7 @@ internal sealed class VibrationRelay
 
     public void Vibrate(long milliseconds)
     {
-        if (milliseconds <= 0)
+        if (milliseconds <= 0 || !switchedOn())
         {
             return;
         }
@@ -39,14 +51,11 @@ internal sealed class VibrationRelay
         rumble(seconds);
     }
 
-    private static void RumbleGamepads(float seconds)
+    private void RumblePad(float seconds)
     {
-        for (var pad = 0; pad < 4; pad++)
+        if (pads is { ActivePad: >= 0 and var pad } && Raylib.IsGamepadAvailable(pad))
         {
-            if (Raylib.IsGamepadAvailable(pad))
-            {
-                Raylib.SetGamepadVibration(pad, 0.5f, 0.8f, seconds);
-            }
+            Raylib.SetGamepadVibration(pad, 0.5f, 0.8f, seconds);
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class VibrationRelayTests : IDisposable
         var shake = new CameraShake();
         var rumbles = new List<float>();
         var device = new DesktopDevice(dir);
-        new VibrationRelay(shake, rumbles.Add).Attach(device);
+        new VibrationRelay(shake, rumbles.Add, () => true).Attach(device);
 
         device.Vibrate(milliseconds);
 
@@ -28,5 +28,19 @@ public sealed class VibrationRelayTests : IDisposable
         shake.Update(seconds);
         Assert.False(shake.Active);
         Assert.Equal(System.Numerics.Vector3.Zero, shake.Update(0.02f));
+    }
+
+    [Fact]
+    public void With_vibration_switched_off_nothing_shakes_or_rumbles()
+    {
+        var shake = new CameraShake();
+        var rumbles = new List<float>();
+        var device = new DesktopDevice(dir);
+        new VibrationRelay(shake, rumbles.Add, () => false).Attach(device);
+
+        device.Vibrate(700);
+
+        Assert.Empty(rumbles);
+        Assert.False(shake.Active);
     }
 }

@@ -3,6 +3,7 @@ using Brassfall.Desktop.Backend;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Timing;
 using Brassfall.Engine.UI;
+using Brassfall.Game.Input;
 using Brassfall.Game.UI;
 using Brassfall.Game.UI.Windows;
 using Raylib_cs;
@@ -39,7 +40,7 @@ internal sealed class UiHost : IDisposable
 
     private static UiRoot Root => UiRoot.Current;
 
-    /// <summary>Asked first when Escape is pressed; true when it used the key (an ad on screen skips or closes), so no window hides and no quit question opens.</summary>
+    /// <summary>Asked first when Escape (or the pad's B over a window) is pressed; true when it used the key (an ad on screen skips or closes), so no window hides and no quit question opens.</summary>
     public Func<bool>? EscapeFirst { get; set; }
 
     /// <summary>
@@ -52,6 +53,9 @@ internal sealed class UiHost : IDisposable
         UIManager.Singleton.Init();
         var host = new UiHost(window, driveTimers);
         loop.InputHooks.Add(host.Poll);
+
+        // Escape and the pad's B arrive through the input manager, from the same poll as the rest of the input.
+        InputManager.Singleton.RegisterCommandHandle(host.OnCommand);
         loop.TimerHooks.Add(host.Update);
 
         // Before the stats overlay, so the overlay stays readable on top.
@@ -112,15 +116,18 @@ internal sealed class UiHost : IDisposable
             Root.Wheel(mouse, wheel);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && EscapeFirst?.Invoke() != true && !UIManager.Singleton.HideTopWindow())
-        {
-            UIManager.Singleton.OpenWindow(nameof(QuitConfirmWindow), UILayer.God, true, 0);
-        }
-
         if (QuitConfirmWindow.QuitRequested)
         {
             QuitConfirmWindow.QuitRequested = false;
             window.Events.ReportClose();
+        }
+    }
+
+    private void OnCommand(InputCommand command)
+    {
+        if (command == InputCommand.Back && EscapeFirst?.Invoke() != true && !UIManager.Singleton.HideTopWindow())
+        {
+            UIManager.Singleton.OpenWindow(nameof(QuitConfirmWindow), UILayer.God, true, 0);
         }
     }
 
