@@ -67,7 +67,7 @@ internal static partial class DesktopApp
         private void PollInput()
         {
             window.PollEvents(relayFocus: !options.Unattended);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            if (Brassfall.Game.Input.InputManager.Singleton.State.GetKeyDown(Brassfall.Engine.Input.Key.F3))
             {
                 overlay.Visible = !overlay.Visible;
             }
@@ -85,6 +85,7 @@ internal static partial class DesktopApp
             window.Backdrop.Draw(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackdropTop, BackdropBottom);
             renderer.Draw(Scene, view, shake);
+            DropMarkerOverlay.Draw(view);
 
             // Hand the 3D frame to the rasteriser before the UI is drawn. Left queued, it shares
             // llvmpipe's scene with the UI, and the UI's first batch flush (text and images under

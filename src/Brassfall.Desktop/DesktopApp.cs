@@ -117,7 +117,8 @@ internal static partial class DesktopApp
             AudioSystem.Output = audio;
         }
 
-        InputManager.Singleton.Source = new RaylibInputSource();
+        var rawInput = new RaylibInputSource();
+        InputManager.Singleton.Source = rawInput;
 
         // The game with its server, except for the renderer bench, which measures drawing alone.
         DesktopGame? started = null;
@@ -172,7 +173,7 @@ internal static partial class DesktopApp
         // Vibration becomes a camera shake (and a gamepad rumble) on whichever device the game uses.
         if (DeviceServices.Current is DesktopDevice device)
         {
-            new VibrationRelay(window.Shake).Attach(device);
+            new VibrationRelay(window.Shake, rawInput).Attach(device);
         }
 
         var session = new Session(window, renderer, options, game?.Session, game?.Ads);
