@@ -16,7 +16,7 @@ internal enum ClientKillPhase
     /// <summary>As soon as a save of <c>prefs.json</c> (local state and table snapshot) creates its temporary file.</summary>
     Save,
 
-    /// <summary>Within a few milliseconds of a report going out, with its answer often not yet back.</summary>
+    /// <summary>As the server writes a request just sent, or up to 30 ms after a report went out.</summary>
     Sync,
 }
 
@@ -32,7 +32,7 @@ internal sealed class CrashClientOptions
     /// <summary>The folder for the data directory and the traces; a fresh temporary one when null.</summary>
     public string? WorkDir { get; init; }
 
-    /// <summary>Whether the work folder stays after the run (it always stays when something failed).</summary>
+    /// <summary>Whether a temporary work folder stays after the run (it always stays when something failed; a given one is never removed).</summary>
     public bool Keep { get; init; }
 
     /// <summary>Kill phases taken in turn instead of drawn at random; null draws them.</summary>
@@ -50,6 +50,9 @@ internal sealed class CrashClientResult
 
     /// <summary>Save kills that left the temporary file behind: the process died before the rename.</summary>
     public int SavesCut { get; set; }
+
+    /// <summary>Sync kills sent at the server's first database write after the request went out.</summary>
+    public int SyncsAtWrite { get; set; }
 
     /// <summary>Sync kills that found the report's answer not yet handled.</summary>
     public int ReportsInFlight { get; set; }
@@ -86,7 +89,7 @@ internal sealed class CrashClientResult
         return string.Create(
             inv,
             $"crash-client: {Rounds} rounds, kills: start-up {Kills[ClientKillPhase.StartUp]}, play {Kills[ClientKillPhase.Play]}, " +
-            $"save {Kills[ClientKillPhase.Save]} ({SavesCut} before the rename), sync {Kills[ClientKillPhase.Sync]} ({ReportsInFlight} with the answer not handled); " +
+            $"save {Kills[ClientKillPhase.Save]} ({SavesCut} before the rename), sync {Kills[ClientKillPhase.Sync]} ({SyncsAtWrite} at the server's write, {ReportsInFlight} with the answer not handled); " +
             $"restarts that loaded {Loaded}/{Starts}; recoveries {Recoveries.Count}; " +
             $"{Checks} logins checked (server gold and version vs the last acknowledged sync), lowest gold margin {(LowestMargin?.ToString(inv) ?? "-")}, " +
             $"{UnansweredStored} found a report stored whose answer the killed run never handled, " +
@@ -144,6 +147,7 @@ internal static class CrashClient
             return 2;
         }
 
+        client = Path.GetFullPath(client);
         var result = Execute(new CrashClientOptions { Rounds = rounds, Seed = seed, ClientDll = client, WorkDir = dir, Keep = keep }, Console.Out);
         return result.Passed ? 0 : 1;
     }
@@ -153,7 +157,7 @@ internal static class CrashClient
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var wall = Stopwatch.StartNew();
-        var work = options.WorkDir ?? Path.Combine(Path.GetTempPath(), "brassfall-crash-client", Guid.NewGuid().ToString("N"));
+        var work = Path.GetFullPath(options.WorkDir ?? Path.Combine(Path.GetTempPath(), "brassfall-crash-client", Guid.NewGuid().ToString("N")));
         var data = Path.Combine(work, "data");
         var traces = Path.Combine(work, "traces");
         Directory.CreateDirectory(data);
@@ -218,7 +222,7 @@ internal static class CrashClient
             output.WriteLine("crash-client: " + line);
         }
 
-        if (result.Passed && !options.Keep)
+        if (result.Passed && !options.Keep && options.WorkDir == null)
         {
             TryDelete(work);
         }
@@ -246,7 +250,8 @@ internal static class CrashClient
         var startUpDelay = random.Next(0, 1500);
         var playDelay = random.Next(200, 6000);
         var armDelay = random.Next(0, 3000);
-        var syncDelay = random.NextDouble() * 4;
+        var syncDelay = random.NextDouble() * 30;
+        var atWrite = random.Next(2) == 0;
         string[] args =
         [
             "--autoplay", "100000", "--headless", "--seed", random.Next(1, 1_000_000).ToString(CultureInfo.InvariantCulture),
@@ -341,6 +346,32 @@ internal static class CrashClient
             case ClientKillPhase.Sync:
                 {
                     WaitFor(() => false, TimeSpan.FromMilliseconds(armDelay));
+                    if (atWrite)
+                    {
+                        // The first write to the server's log after the next trace line (a request goes out after
+                        // its line): the commit of that request, under way.
+                        var traced = Length(tracePath);
+                        using var watcher = new FileSystemWatcher(data, "server.db-wal") { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.Size };
+                        watcher.Changed += (_, _) =>
+                        {
+                            if (Length(tracePath) > traced)
+                            {
+                                child.Kill();
+                            }
+                        };
+                        watcher.EnableRaisingEvents = true;
+                        if (WaitFor(() => child.WasKilled, TimeSpan.FromSeconds(30)))
+                        {
+                            result.SyncsAtWrite++;
+                        }
+                        else
+                        {
+                            actual = ClientKillPhase.Play;
+                        }
+
+                        break;
+                    }
+
                     var reports = trace.Reports;
                     if (WaitFor(() => trace.Reports > reports, TimeSpan.FromSeconds(30)))
                     {
@@ -380,6 +411,18 @@ internal static class CrashClient
         }
 
         return null;
+    }
+
+    private static long Length(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     private static string Exited(ChildProcess child) =>

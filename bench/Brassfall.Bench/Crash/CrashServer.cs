@@ -21,7 +21,7 @@ internal sealed class CrashServerOptions
     /// <summary>The folder for the server's data directory; a fresh temporary one when null.</summary>
     public string? WorkDir { get; init; }
 
-    /// <summary>Whether the work folder stays after the run (it always stays when something failed).</summary>
+    /// <summary>Whether a temporary work folder stays after the run (it always stays when something failed; a given one is never removed).</summary>
     public bool Keep { get; init; }
 
     /// <summary>The kill comes at a random moment between these times of load.</summary>
@@ -123,6 +123,7 @@ internal static class CrashServer
             return 2;
         }
 
+        server = Path.GetFullPath(server);
         var result = ExecuteAsync(new CrashServerOptions { Rounds = rounds, Seed = seed, ServerDll = server, WorkDir = dir, Keep = keep }, Console.Out)
             .GetAwaiter().GetResult();
         return result.Passed ? 0 : 1;
@@ -133,7 +134,7 @@ internal static class CrashServer
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var wall = Stopwatch.StartNew();
-        var work = options.WorkDir ?? Path.Combine(Path.GetTempPath(), "brassfall-crash-server", Guid.NewGuid().ToString("N"));
+        var work = Path.GetFullPath(options.WorkDir ?? Path.Combine(Path.GetTempPath(), "brassfall-crash-server", Guid.NewGuid().ToString("N")));
         var data = Path.Combine(work, "data");
         Directory.CreateDirectory(data);
         var result = new CrashServerResult { Rounds = options.Rounds, Clients = options.Clients };
@@ -202,7 +203,7 @@ internal static class CrashServer
                 output.WriteLine("crash-server: " + line);
             }
 
-            if (result.Passed && !options.Keep)
+            if (result.Passed && !options.Keep && options.WorkDir == null)
             {
                 try
                 {
