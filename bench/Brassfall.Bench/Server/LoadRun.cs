@@ -97,9 +97,13 @@ internal static class LoadRun
         var latencies = new List<double>[clients];
         var load = ServerLoad.LoadAverage();
         started?.Invoke();
+        var ownCpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var postgresCpu = PostgresCpuSeconds();
         var watch = Stopwatch.StartNew();
         await ServerLoad.RunForAsync(players, TimeSpan.FromSeconds(seconds), latencies);
         var elapsed = watch.Elapsed.TotalSeconds;
+        ownCpu = Process.GetCurrentProcess().TotalProcessorTime - ownCpu;
+        postgresCpu = PostgresCpuSeconds() - postgresCpu;
         var all = latencies.SelectMany(l => l).Order().ToArray();
         long serverErrors = players.Sum(p => p.ServerErrors);
         long sysFails = players.Sum(p => p.SysFails);
@@ -110,6 +114,10 @@ internal static class LoadRun
             $"max {all[^1]:F2} ms, {all.Length} requests, {players.Sum(p => p.GrantsAnswered)} of them drop grants, " +
             $"{serverErrors} HTTP 5xx, {sysFails} RET_SYSFAIL, {unanswered} other HTTP failures, {notAccepted} not accepted " +
             $"({clients} clients over {servers.Count} server(s), {seconds} s, load average before {load})");
+        var perRequest = 1e6 / Math.Max(1, all.Length);
+        var postgresPart = postgresCpu > 0 ? FormattableString.Invariant($", {postgresCpu * perRequest:F0} µs in local PostgreSQL processes") : string.Empty;
+        Console.WriteLine(FormattableString.Invariant(
+            $"{name}: CPU per request {ownCpu.TotalSeconds * perRequest:F0} µs in this process (clients and servers){postgresPart}"));
         if (after is not null)
         {
             await after(players);
@@ -163,6 +171,46 @@ internal static class LoadRun
         }
 
         return Math.Max(peak, FileSize(path));
+    }
+
+    /// <summary>User and system CPU seconds of every local process named "postgres" so far; 0 where /proc cannot tell.</summary>
+    private static double PostgresCpuSeconds()
+    {
+        var ticks = 0L;
+        try
+        {
+            foreach (var dir in Directory.EnumerateDirectories("/proc"))
+            {
+                if (!long.TryParse(Path.GetFileName(dir), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                    var close = stat.LastIndexOf(')');
+                    if (close < 0 || !stat.AsSpan(0, close).EndsWith("(postgres", StringComparison.Ordinal))
+                    {
+                        continue;
+                    }
+
+                    // After the command: state is field 3; utime and stime are fields 14 and 15.
+                    var fields = stat[(close + 2)..].Split(' ');
+                    ticks += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // The process ended meanwhile, or is not ours to read.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+
+        return ticks / 100.0;
     }
 
     private static long FileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
