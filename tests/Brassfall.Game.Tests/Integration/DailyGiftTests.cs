@@ -52,7 +52,8 @@ public sealed class DailyGiftTests : IAsyncLifetime
 
         gift.Collect();
 
-        Assert.Equal(GameTool.FormatNumber((green + 35) / 100.0), hud.uis.starCountTxt.Text);
+        var collected = GameTool.FormatNumber((green + 35) / 100.0);
+        second.RunUntil(() => hud.uis.starCountTxt.Text == collected, "the green counter to reach " + collected);
         Assert.False(UIManager.Singleton.IsWindowOpen(nameof(GiftBagWindow)));
     }
 }

@@ -43,6 +43,8 @@ public sealed class GiftWindowTests
 
         ui.Click(gift.uis.btn_click!);
 
+        Assert.Equal(1250, hud.greenRoll!.Target);
+        ui.Run(CounterRoll.MaxSeconds);
         Assert.Equal("12.50", hud.uis.starCountTxt.Text);
         Assert.Equal(0, ui.Table.dailyGreenCoinXXXX);
         Assert.True(gift.IsClose);
@@ -97,6 +99,7 @@ public sealed class GiftWindowTests
         ui.Run(0.2, 0.05f);
         Assert.Equal(seen, events);
         Assert.False(UiScope.Manager.IsWindowOpen(window));
+        ui.Run(CounterRoll.MaxSeconds);
         Assert.Equal(GameTool.FormatNumber((1000 + amount) / 100.0), hud.uis!.starCountTxt!.Text);
     }
 

@@ -30,6 +30,7 @@ public sealed class MainWindowTests
 
         GameData.Singleton.SetStatisticCount(DataID.CoinCount, gold);
         GameData.Singleton.SetStatisticCount(DataID.GreenCoinCount, green);
+        ui.Run(CounterRoll.MaxSeconds);
 
         Assert.Equal(goldText, hud.uis!.coinCountTxt!.Text);
         Assert.Equal(greenText, hud.uis.starCountTxt!.Text);
@@ -46,12 +47,13 @@ public sealed class MainWindowTests
         GameData.Singleton.AddStatisticCount(DataID.CoinCount, 25);
         UiScope.Manager.SendWindowMessage(nameof(MainWindow), WindowMessageID.MainWindowGoldLabel, 25);
 
-        Assert.Equal("25", hud.uis.coinCountTxt!.Text);
+        Assert.Equal(25, hud.goldRoll!.Target);
         var label = Assert.Single(layer.Children);
         Assert.Equal("+25", ((UiTextField)((UiComponent)label).GetChild("txt")!).Text);
         var start = label.Y;
         ui.Run(0.5);
         Assert.True(label.Y < start - 50, "the label rises");
+        Assert.Equal("25", hud.uis.coinCountTxt!.Text);
 
         ui.Run(0.6);
         var coin = Assert.Single(layer.Children);
@@ -154,6 +156,7 @@ public sealed class MainWindowTests
 
         GameData.Singleton.SetStatisticCount(DataID.AdSpinCountXXXX, 3);
         Assert.Equal("yes", hud.uis.haveSlotCoinCtr.SelectedPage);
+        ui.Run(CounterRoll.MaxSeconds);
         Assert.Equal("3", hud.uis.spinsBtn.Title);
     }
 
@@ -284,6 +287,7 @@ public sealed class MainWindowTests
         using var ui = new UiScope();
         var hud = OpenHud(ui);
         GameData.Singleton.SetStatisticCount(DataID.CoinCount, long.MaxValue);
+        ui.Run(CounterRoll.MaxSeconds);
 
         ui.DrawTexts();
 

@@ -16,14 +16,23 @@ public sealed partial class MainWindow
     /// <summary>Preference key: the gold from which the new-player award is due.</summary>
     public const string NewerAwardMinGoldKey = "NewerAwardMinGold";
 
-    /// <summary>Gold with digit groups; opens the new-player gift once when the gold reaches the server's threshold.</summary>
+    /// <summary>The gold counter's roll (null before the content is built).</summary>
+    public CounterRoll? goldRoll { get; private set; }
+
+    /// <summary>The green money counter's roll, in hundredths.</summary>
+    public CounterRoll? greenRoll { get; private set; }
+
+    /// <summary>The spins counter's roll.</summary>
+    public CounterRoll? spinsRoll { get; private set; }
+
+    /// <summary>The drops counter's roll.</summary>
+    public CounterRoll? dropsRoll { get; private set; }
+
+    /// <summary>Gold with digit groups, rolled up to; opens the new-player gift once when the gold reaches the server's threshold.</summary>
     public void updateCoin()
     {
         var gold = Stat(DataID.CoinCount);
-        if (uis?.coinCountTxt is { } txt)
-        {
-            txt.Text = GameTool.FormatNumber(gold);
-        }
+        goldRoll?.RollTo(gold);
 
         var prefs = PreferenceStore.Current;
         if (prefs.GetInt(GotNewerAwardKey) == 0 && gold >= prefs.GetInt(NewerAwardMinGoldKey) && !isOpen)
@@ -33,17 +42,11 @@ public sealed partial class MainWindow
         }
     }
 
-    /// <summary>Green money in units with two decimals, leaving out what the reward windows have not revealed yet.</summary>
+    /// <summary>Green money in units with two decimals, rolled up to, leaving out what the reward windows have not revealed yet.</summary>
     public void updateGreenCoin()
     {
-        if (uis?.starCountTxt is not { } txt)
-        {
-            return;
-        }
-
         var table = UIHooks.Table;
-        var shown = Stat(DataID.GreenCoinCount) - table.newPlayerInitGreenCoinXXXX - table.dailyGreenCoinXXXX;
-        txt.Text = GameTool.FormatNumber(shown / 100.0);
+        greenRoll?.RollTo(Stat(DataID.GreenCoinCount) - table.newPlayerInitGreenCoinXXXX - table.dailyGreenCoinXXXX);
     }
 
     /// <summary>Spins = slot coins + ad spins; the indicator turns off only <see cref="SpinsOffDelay"/> seconds after the count reaches 0.</summary>
@@ -57,7 +60,7 @@ public sealed partial class MainWindow
         var node = UiNodes.Of(spins, this);
         Engine.Timing.Tween.Cancel(node);
         var total = Stat(DataID.SlotCoinCount) + Stat(DataID.AdSpinCountXXXX);
-        spins.Title = total.ToString(CultureInfo.InvariantCulture);
+        spinsRoll?.RollTo(total);
         if (total >= 1)
         {
             Select(uis.haveSlotCoinCtr, "yes");
@@ -68,16 +71,13 @@ public sealed partial class MainWindow
         }
     }
 
-    /// <summary>Drops left, with digit groups.</summary>
-    public void updateDropCoin()
-    {
-        if (uis?.dropBtn is { } drop)
-        {
-            drop.Title = GameTool.FormatNumber(Stat(DataID.DropCoinCountXXXX));
-        }
-    }
+    /// <summary>Drops left, with digit groups, rolled up to.</summary>
+    public void updateDropCoin() => dropsRoll?.RollTo(Stat(DataID.DropCoinCountXXXX));
 
-    /// <summary>"NEXT IN：Ns" while a timed drop is pending and drops are below the cap; hidden otherwise.</summary>
+    /// <summary>
+    /// The countdown to the next free drops: "NEXT IN：Ns" under its clock and caption while a timed grant
+    /// is pending and drops are below the cap; all three hidden otherwise.
+    /// </summary>
     public void updateNextIn()
     {
         if (uis?.nextInTxt is not { } txt)
@@ -86,14 +86,41 @@ public sealed partial class MainWindow
         }
 
         var left = Stat(DataID.GainTimerDropCdTimeXXXX) - GameTool.GetUnixSeconds();
-        if (left > 0 && Stat(DataID.DropCoinCountXXXX) < UIHooks.Table.dropLimit)
+        var show = left > 0 && Stat(DataID.DropCoinCountXXXX) < UIHooks.Table.dropLimit;
+        txt.Visible = show;
+        if (show)
         {
-            txt.Visible = true;
             txt.Text = "NEXT IN：" + left.ToString(CultureInfo.InvariantCulture) + "s";
         }
-        else
+
+        foreach (var part in nextInParts)
         {
-            txt.Visible = false;
+            part.Visible = show;
+        }
+    }
+
+    // The four counters' rolls, each writing into its text; the first value shows at once.
+    private void CreateCounterRolls()
+    {
+        goldRoll = new CounterRoll(v => SetText(uis?.coinCountTxt, GameTool.FormatNumber(v)), displayNode);
+        greenRoll = new CounterRoll(v => SetText(uis?.starCountTxt, GameTool.FormatNumber(v / 100.0)), displayNode);
+        spinsRoll = new CounterRoll(v => SetTitle(uis?.spinsBtn, v.ToString(CultureInfo.InvariantCulture)), displayNode);
+        dropsRoll = new CounterRoll(v => SetTitle(uis?.dropBtn, GameTool.FormatNumber(v)), displayNode);
+    }
+
+    private static void SetText(Engine.UI.UiTextField? txt, string text)
+    {
+        if (txt != null)
+        {
+            txt.Text = text;
+        }
+    }
+
+    private static void SetTitle(Engine.UI.UiButton? button, string text)
+    {
+        if (button != null)
+        {
+            button.Title = text;
         }
     }
 

@@ -17,7 +17,11 @@ public sealed partial class MainWindow : GameWindow
     /// <summary>The glow effect hosted in the skill buttons.</summary>
     public const string GlowEffect = "effect_ui_chuizi_glow";
 
+    /// <summary>The children shown and hidden with the next-drop countdown: its backing, clock and caption.</summary>
+    public static readonly IReadOnlyList<string> NextInParts = ["nextInBg", "nextInIcon", "nextInLbl"];
+
     private readonly List<(int Id, EventAction Handler)> listeners = [];
+    private readonly List<UiObject> nextInParts = [];
 
     public MainWindow()
         : base(nameof(MainWindow), WinResConfig.MainWindow)
@@ -96,7 +100,15 @@ public sealed partial class MainWindow : GameWindow
         wallRed = contentPane.GetChild("wallRed");
         shakeRed = contentPane.GetChild("shakeRed");
         boomRed = contentPane.GetChild("boomRed");
+        foreach (var name in NextInParts)
+        {
+            if (contentPane.GetChild(name) is { } part)
+            {
+                nextInParts.Add(part);
+            }
+        }
 
+        CreateCounterRolls();
         updateCoin();
         updateGreenCoin();
         Select(uis.haveSlotCoinCtr, "no");
