@@ -24,11 +24,19 @@ public sealed partial class MainWindow
         _ => 0,
     };
 
+    /// <summary>Design pixels kept free under the top bar: a label never rises into the counters.</summary>
+    public const float CounterMargin = 16f;
+
+    private readonly List<CoinLabel> risingLabels = [];
+
+    /// <summary>The "+N" labels still rising, one per kind at most: a label that is rising takes in the gains of its kind.</summary>
+    public IReadOnlyList<CoinLabel> RisingLabels => risingLabels;
+
     private void AddGoldLabel(object? para) =>
-        addCoinEffect("AddCoin", "coinGraph", LabelOrigin(), ItemValue(para).ToString(CultureInfo.InvariantCulture));
+        addCoinEffect("AddCoin", "coinGraph", LabelOrigin(), ItemValue(para), static v => v.ToString(CultureInfo.InvariantCulture));
 
     private void AddGreenLabel(object? para) =>
-        addCoinEffect("AddGreenCoin", "greenCoinGraph", LabelOrigin(), string.Format(CultureInfo.InvariantCulture, "{0:N2}", ItemValue(para) / 100.0));
+        addCoinEffect("AddGreenCoin", "greenCoinGraph", LabelOrigin(), ItemValue(para), static v => string.Format(CultureInfo.InvariantCulture, "{0:N2}", v / 100.0));
 
     // Somewhere over the collector: the item root plus a random offset.
     private static Vector3 LabelOrigin()
@@ -38,25 +46,49 @@ public sealed partial class MainWindow
     }
 
     /// <summary>
-    /// Flies a "+<paramref name="text"/>" label from the screen point of <paramref name="world"/>: it rises,
-    /// becomes component <paramref name="resName"/> + "Anim" and flies to the HUD child <paramref name="targetName"/>.
+    /// Shows a gain of <paramref name="amount"/> as a "+N" label from the screen point of <paramref name="world"/>:
+    /// it rises, becomes component <paramref name="resName"/> + "Anim" and flies to the HUD child
+    /// <paramref name="targetName"/>. While a label of the same kind is still rising, the gain joins it instead.
     /// </summary>
-    private void addCoinEffect(string resName, string targetName, Vector3 world, string text)
+    private void addCoinEffect(string resName, string targetName, Vector3 world, long amount, Func<long, string> format)
     {
         AudioHelper.Singleton.Play("coin_collectpocket", 1f, 1f, -1f);
-        if (uis?.noneCom?.root is not { } layer || UIManager.Singleton.CreateObject(WinResConfig.MainWindow.package, resName) is not UiComponent label)
+        if (uis?.noneCom?.root is not { } layer)
         {
             return;
         }
 
-        if (label.GetChild("txt") is UiTextField txt)
+        if (risingLabels.Find(l => l.ResName == resName && !l.View.IsDisposed) is { } rising)
         {
-            txt.Text = "+" + text;
+            rising.Add(amount);
+            return;
         }
 
-        layer.AddChild(label);
-        label.Position = layer.RootToLocal(WorldToRoot(world)) - (label.Size / 2);
-        label.TweenMoveY(label.Y - LabelRise, 1f).SetEase(UiEase.QuadOut).OnComplete(() => FlyToCounter(layer, label, resName, targetName));
+        if (UIManager.Singleton.CreateObject(WinResConfig.MainWindow.package, resName) is not UiComponent view)
+        {
+            return;
+        }
+
+        var label = new CoinLabel(resName, view, format);
+        label.Add(amount);
+        layer.AddChild(view);
+        var top = LabelTop(layer);
+        var start = layer.RootToLocal(WorldToRoot(world)) - (view.Size / 2);
+        view.Position = new Vector2(start.X, MathF.Max(start.Y, top));
+        risingLabels.Add(label);
+        view.TweenMoveY(MathF.Max(view.Y - LabelRise, top), 1f).SetEase(UiEase.QuadOut).OnComplete(() =>
+        {
+            risingLabels.Remove(label);
+            FlyToCounter(layer, view, resName, targetName);
+        });
+    }
+
+    // The highest a label may go in the overlay: just under the top bar, where the counters are.
+    private float LabelTop(UiComponent layer)
+    {
+        var bar = contentPane?.GetChild("topBar");
+        var barBottom = bar == null ? 0 : bar.LocalToRoot(new Vector2(0, bar.Height)).Y;
+        return layer.RootToLocal(new Vector2(0, barBottom + CounterMargin)).Y;
     }
 
     private void FlyToCounter(UiComponent layer, UiComponent label, string resName, string targetName)
@@ -79,6 +111,54 @@ public sealed partial class MainWindow
         var target = contentPane?.GetChild(targetName);
         var to = target == null ? anim.Position : layer.RootToLocal(target.LocalToRoot(target.Size / 2)) - (anim.Size / 2);
         anim.TweenMove(to, 1.5f).SetDelay(0.3f).SetEase(UiEase.QuadIn).OnComplete(anim.Dispose);
+    }
+
+    /// <summary>One rising "+N" label: the gains it has taken in and its view.</summary>
+    public sealed class CoinLabel
+    {
+        private readonly Func<long, string> format;
+        private UiTween? pop;
+
+        internal CoinLabel(string resName, UiComponent view, Func<long, string> format)
+        {
+            ResName = resName;
+            View = view;
+            this.format = format;
+        }
+
+        /// <summary>"AddCoin" or "AddGreenCoin".</summary>
+        public string ResName { get; }
+
+        /// <summary>The label's component.</summary>
+        public UiComponent View { get; }
+
+        /// <summary>The sum of the gains it shows (hundredths for green money).</summary>
+        public long Amount { get; private set; }
+
+        /// <summary>How many gains it has taken in.</summary>
+        public int Gains { get; private set; }
+
+        /// <summary>The text it shows.</summary>
+        public string Text => "+" + format(Amount);
+
+        internal void Add(long amount)
+        {
+            Amount += amount;
+            Gains++;
+            if (View.GetChild("txt") is UiTextField txt)
+            {
+                txt.Text = Text;
+            }
+
+            // A small pop each time it grows.
+            if (Gains > 1)
+            {
+                pop?.Kill();
+                View.Pivot = new Vector2(0.5f, 0.5f);
+                View.ScaleX = View.ScaleY = 1.2f;
+                pop = View.TweenScale(Vector2.One, 0.15f);
+            }
+        }
     }
 
     /// <summary>
