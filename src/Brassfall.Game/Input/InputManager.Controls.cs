@@ -71,31 +71,39 @@ public sealed partial class InputManager
     private void PollControls(float deltaTime)
     {
         var s = State;
-        var focus = (FocusRoot ?? UiRoot.Current).Focus;
-        focus.ScopePicker ??= () => FocusScope.Pick(focus);
         var keysOrPad = s.LastDevice != InputDevice.Pointer;
-        var before = focus.Focused;
-        var scope = focus.Refresh();
-        focus.RingVisible = keysOrPad;
-        Marker.Visible = keysOrPad && scope == null && onMarkerDown != null;
 
+        // Without windows (the bare table, tests of the table) the keys and the pad only play the table.
+        var focus = FocusRoot != null || UI.UIManager.Singleton.isInit ? (FocusRoot ?? UiRoot.Current).Focus : null;
+        UiComponent? scope = null;
+        if (focus != null)
+        {
+            var picking = focus;
+            focus.ScopePicker = () => FocusScope.Pick(picking);
+            scope = focus.Refresh();
+            focus.RingVisible = keysOrPad;
+        }
+
+        Marker.Visible = keysOrPad && scope == null && onMarkerDown != null;
         if (scope != null && hold != HoldSource.None)
         {
             // A window came up under a held drop: the hold ends here.
             EndHold();
         }
 
-        if (scope != null && keysOrPad && focus.Focused == null && before == null)
+        var revealed = false;
+        if (scope != null && keysOrPad && focus!.Focused == null)
         {
-            // A window opened while the keys or the pad were in use: its first button takes the focus.
-            focus.EnsureFocus();
+            // A window opened while the keys or the pad were in use, or the first key after the pointer:
+            // the first button takes the focus, and that key only shows where it is.
+            revealed = focus.EnsureFocus();
         }
 
         var direction = HeldDirection(s);
         var moved = direction != null && Repeat(direction.Value, deltaTime);
         if (scope != null)
         {
-            Navigate(s, focus, moved ? direction : null);
+            Navigate(s, focus!, moved ? direction : null, revealed);
         }
         else
         {
@@ -108,19 +116,19 @@ public sealed partial class InputManager
         }
     }
 
-    private void Navigate(InputState s, UiFocus focus, UiFocusDirection? move)
+    private void Navigate(InputState s, UiFocus focus, UiFocusDirection? move, bool revealed)
     {
-        if (s.GetKeyDown(Key.Tab))
+        if (!revealed && s.GetKeyDown(Key.Tab))
         {
             focus.Next(backwards: s.ShiftHeld);
         }
 
-        if (move is { } dir)
+        if (!revealed && move is { } dir)
         {
             focus.Move(dir);
         }
 
-        if (s.GetKeyDown(Key.Enter) || s.GetKeyDown(Key.KeypadEnter) || s.GetKeyDown(Key.Space) || s.GetPadButtonDown(PadButton.A))
+        if (!revealed && (s.GetKeyDown(Key.Enter) || s.GetKeyDown(Key.KeypadEnter) || s.GetKeyDown(Key.Space) || s.GetPadButtonDown(PadButton.A)))
         {
             if (focus.Focused == null)
             {
@@ -154,7 +162,7 @@ public sealed partial class InputManager
         }
     }
 
-    private void PlayTable(InputState s, UiFocus focus, float deltaTime)
+    private void PlayTable(InputState s, UiFocus? focus, float deltaTime)
     {
         // Held arrows and D-pad slide the marker; the stick slides it as far as it leans.
         var slide = 0f;
@@ -174,7 +182,7 @@ public sealed partial class InputManager
             Marker.Move(slide * DropMarker.Speed * deltaTime);
         }
 
-        if ((s.GetKeyDown(Key.Tab) || s.GetPadButtonDown(PadButton.Back)) && FocusScope.HudAvailable(focus))
+        if (focus != null && (s.GetKeyDown(Key.Tab) || s.GetPadButtonDown(PadButton.Back)) && FocusScope.HudAvailable(focus))
         {
             EndHold();
             FocusScope.HudFocused = true;
