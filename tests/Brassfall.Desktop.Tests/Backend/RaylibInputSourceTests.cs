@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brassfall.Desktop.Backend;
+using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Input;
 
 namespace Brassfall.Desktop.Tests.Backend;
@@ -55,6 +56,56 @@ public class RaylibInputSourceTests
         Assert.False(input.GetKey(Key.Space));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Wireless Controller Motion Sensors")]
+    public void A_joystick_without_a_standard_mapping_is_ignored_with_one_log_line(string name)
+    {
+        var calls = new FakeCalls();
+        calls.Pads[0] = name;
+        calls.Pads[1] = "Xbox Wireless Controller";
+        calls.Held.Add((0, PadButton.A));
+        calls.Held.Add((1, PadButton.B));
+        var source = new RaylibInputSource(calls);
+        var input = new InputState();
+        using var log = Log.Capture();
+
+        for (var i = 0; i < 5; i++)
+        {
+            input.Update(source, 0.1 * (i + 1));
+        }
+
+        Assert.Equal(1, log.Count("no standard mapping"));
+        Assert.Equal(1, source.ActivePad);
+        Assert.True(input.PadConnected);
+        Assert.False(input.GetPadButton(PadButton.A));
+        Assert.True(input.GetPadButton(PadButton.B));
+    }
+
+    [Fact]
+    public void A_pad_unplugged_and_plugged_back_in_during_play_is_dropped_and_picked_up()
+    {
+        var calls = new FakeCalls();
+        calls.Pads[2] = "Xbox Wireless Controller";
+        calls.Held.Add((2, PadButton.A));
+        var source = new RaylibInputSource(calls);
+        var input = new InputState();
+        input.Update(source, 0.1);
+        Assert.True(input.GetPadButtonDown(PadButton.A));
+
+        calls.Pads.Clear();
+        input.Update(source, 0.2);
+        Assert.True(input.PadLost);
+        Assert.True(input.GetPadButtonUp(PadButton.A));
+        Assert.Equal(-1, source.ActivePad);
+
+        calls.Pads[0] = "8BitDo Pro 2";
+        calls.Held.Clear();
+        input.Update(source, 0.3);
+        Assert.True(input.PadFound);
+        Assert.Equal("8BitDo Pro 2", input.PadName);
+    }
+
     private sealed class FakeCalls : IRaylibInputCalls
     {
         private bool down, pressed, released;
@@ -87,5 +138,18 @@ public class RaylibInputSourceTests
         public bool IsKeyDown(int key) => false;
 
         public int NextKeyPressed() => Queue.Count > 0 ? Queue.Dequeue() : 0;
+
+        /// <summary>Joysticks by slot: their names; a slot not listed is empty.</summary>
+        public Dictionary<int, string> Pads { get; } = [];
+
+        public HashSet<(int Pad, PadButton Button)> Held { get; } = [];
+
+        public bool IsGamepadAvailable(int pad) => Pads.ContainsKey(pad);
+
+        public string GamepadName(int pad) => Pads.GetValueOrDefault(pad, "");
+
+        public bool IsGamepadButtonDown(int pad, PadButton button) => Held.Contains((pad, button));
+
+        public Vector2 GamepadLeftStick(int pad) => Vector2.Zero;
     }
 }
