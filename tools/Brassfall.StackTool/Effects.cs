@@ -36,29 +36,29 @@ internal static class Effects
                 .With(Comp("EffectPulse", ("duration", 0.8f), ("scaleFrom", 0.3f), ("scaleTo", 3f))),
             Spark("core", (0, 0.1f, 0), 0.25f, "#FFF0C0", "#FFB040", 0.6f, 0.01f, 0f, 0f)));
 
-        // Hammer strike on the table: a shock ring and dust motes.
-        var strike = new List<JsonObject>
-        {
-            Node("shock", V(0, 0.01f, 0)).Draw(Mesh("cylinder", V(0.5f, 0.01f, 0.5f), Glow("#FFFFFF50", "#C0D8FF"), 24, shadow: false))
-                .With(Comp("EffectPulse", ("duration", 0.5f), ("scaleFrom", 0.2f), ("scaleTo", 5f))),
-        };
+        // Hammer strike on the table: sparks thrown up from where the head lands and a puff of dust. No flat
+        // disc: seen from the player's place a table-wide glow reads as a flash over the whole pile.
+        var strike = new List<JsonObject>();
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4f;
             strike.Add(Spark($"star{i}", (0.25f * MathF.Cos(a), 0.05f, 0.25f * MathF.Sin(a)), 0.07f, "#FFF8E0", "#FFE080", 0.9f, 0.01f, 0.6f, 0f));
         }
 
+        strike.Add(Puffs("dust", 4, 0.22f, 0.16f, "#B8A89080", 1.4f, 0.15f));
         yield return ("Effects/effect_chuizi_zadi", Effect("effect_chuizi_zadi", 5f, [.. strike]));
 
-        // Bomb blast: a fireball that swells and burns out, smoke and a ring.
+        // Bomb blast, placed where the bomb lay: a white flash, a fireball burning out, sparks flying out
+        // and smoke rising and thinning away.
         yield return ("Effects/effect_zhadan", Effect(
             "effect_zhadan",
             5f,
-            Spark("fire", (0, 0, 0), 0.3f, "#FFB040C0", "#FF6010", 0.6f, 0.01f, 0.2f, 90f),
-            Spark("core", (0, 0, 0), 0.5f, "#FFF0A0A0", "#FFC040", 0.35f, 0.01f, 0f, 0f),
-            Spark("smoke", (0, 0.1f, 0), 0.45f, "#3A343080", "#000000", 1.6f, 0.2f, 0.4f, 30f),
-            Node("ring", V(0, -0.05f, 0)).Draw(Mesh("cylinder", V(0.6f, 0.01f, 0.6f), Glow("#FFC08060", "#FF8020"), 24, shadow: false))
-                .With(Comp("EffectPulse", ("duration", 0.6f), ("scaleFrom", 0.3f), ("scaleTo", 4f)))));
+            Spark("flash", (0, 0.05f, 0), 0.9f, "#FFFFF0D0", "#FFF4C0", 0.22f, 0.01f, 0f, 0f),
+            Spark("fire", (0, 0.08f, 0), 0.6f, "#FF9A30C8", "#FF5A10", 0.7f, 0.01f, 0.25f, 90f),
+            Spark("core", (0, 0.05f, 0), 0.35f, "#FFE890", "#FFC040", 0.4f, 0.01f, 0f, 0f),
+            Burst("sparks", 12, 0.3f, 0.05f, "#FFF0B0", "#FFB030", 0.8f, 3.5f),
+            Burst("embers", 8, 0.22f, 0.035f, "#FFC060", "#FF7010", 1.3f, 2.6f),
+            Puffs("smoke", 5, 0.3f, 0.34f, "#3A363290", 3f, 0.3f)));
 
         yield return ("Model/animation_chuizi", Hammer());
         yield return ("Model/zhadan", Bomb());
@@ -74,13 +74,77 @@ internal static class Effects
         return Node("animation_chuizi").Kids(pivot);
     }
 
-    private static JsonObject Bomb() =>
-        Node("zhadan")
-            .Draw(Mesh("sphere", V(0.22f, 0.22f, 0.22f), Mat("#1A1A20", 0.6f, 0.35f), 16))
-            .With(Comp("SphereCollider", ("radius", 0.11f)), Comp("RigidBody", ("mass", 0.4f), ("friction", 0.5f)))
+    // Points spread over the upper half of a sphere of radius r, for bursts and puffs.
+    private static (float X, float Y, float Z) Around(int i, int n, float r)
+    {
+        var a = i * 2.39996f;
+        var up = 0.25f + (0.7f * ((i + 0.5f) / n));
+        var flat = MathF.Sqrt(1f - (up * up));
+        return (r * flat * MathF.Cos(a), r * up, r * flat * MathF.Sin(a));
+    }
+
+    // Sparks that fly out and burn away: the parent grows, carrying them outwards, while each shrinks to nothing.
+    private static JsonObject Burst(string name, int count, float r, float size, string color, string emissive, float life, float reach)
+    {
+        var sparks = new JsonObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            sparks[i] = Spark($"{name}{i}", Around(i, count, r), size, color, emissive, life, 0.01f, 0f, 0f);
+        }
+
+        return Node(name).With(Comp("EffectPulse", ("duration", life), ("scaleFrom", 0.2f), ("scaleTo", reach))).Kids(sparks);
+    }
+
+    // Puffs that swell, drift up and thin away (grow with the parent, shrink on their own).
+    private static JsonObject Puffs(string name, int count, float r, float size, string color, float life, float rise)
+    {
+        var puffs = new JsonObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            puffs[i] = Node($"{name}{i}", V(Around(i, count, r).X, Around(i, count, r).Y * 0.5f, Around(i, count, r).Z))
+                .Draw(Mesh("sphere", V(size, size, size), Mat(color, 0f, 1f), 10, shadow: false))
+                .With(Comp("EffectPulse", ("duration", life), ("scaleFrom", 1f), ("scaleTo", 0.01f), ("spin", V(0, 40, 0))));
+        }
+
+        return Node(name).With(Comp("EffectPulse", ("duration", life), ("scaleFrom", 0.6f), ("scaleTo", 2.6f), ("rise", rise))).Kids(puffs);
+    }
+
+    // A black iron bomb with a brass cap and a burning fuse: a glow at its tip and sparks spinning off it.
+    // It falls onto the pile (air drag keeps it in sight a little longer) and sits there; the flat-based collider
+    // keeps it from rolling down the tilted table.
+    private static JsonObject Bomb()
+    {
+        var tip = Node("fuseTip", V(0.02f, 0.205f, 0))
             .Kids(
-                Node("cap", V(0, 0.11f, 0)).Draw(Mesh("cylinder", V(0.07f, 0.04f, 0.07f), Mat("#8C8F98", 1f, 0.3f))),
-                Node("fuse", V(0, 0.15f, 0)).Draw(Mesh("cylinder", V(0.015f, 0.06f, 0.015f), Mat("#C8B090", 0f, 0.8f))),
-                Node("spark", V(0, 0.19f, 0)).Draw(Mesh("sphere", V(0.05f, 0.05f, 0.05f), Glow("#FFE080", "#FFA020"), 8, shadow: false))
-                    .With(Comp("EffectPulse", ("duration", 2f), ("scaleFrom", 1f), ("scaleTo", 2f), ("spin", V(0, 360, 0)))));
+                Node("glow", V(0, 0, 0)).Draw(Mesh("sphere", V(0.05f, 0.05f, 0.05f), Glow("#FFE080", "#FFA020"), 8, shadow: false))
+                    .With(Comp("EffectPulse", ("duration", 2f), ("scaleFrom", 1f), ("scaleTo", 1.8f))),
+                Node("halo", V(0, 0, 0)).Draw(Mesh("sphere", V(0.11f, 0.11f, 0.11f), Glow("#FFB04060", "#FF8010"), 8, shadow: false))
+                    .With(Comp("EffectPulse", ("duration", 2f), ("scaleFrom", 0.8f), ("scaleTo", 1.6f))),
+                Node("spin1", V(0, 0, 0)).With(Comp("EffectPulse", ("duration", 2f), ("spin", V(0, 900, 0))))
+                    .Kids(FuseSparks("a", 3, 0.045f, 0.018f)),
+                Node("spin2", V(0, 0.01f, 0), V(35, 0, 0)).With(Comp("EffectPulse", ("duration", 2f), ("spin", V(0, -700, 0))))
+                    .Kids(FuseSparks("b", 3, 0.03f, 0.014f)));
+        return Node("zhadan")
+            .Draw(Mesh("sphere", V(0.22f, 0.22f, 0.22f), Mat("#1A1A20", 0.6f, 0.35f), 16))
+            .With(
+                Comp("CylinderCollider", ("radius", 0.105f), ("height", 0.2f)),
+                Comp("RigidBody", ("mass", 0.4f), ("friction", 0.8f), ("restitution", 0f), ("linearDamping", 1f), ("angularDamping", 2f), ("continuousCollision", true), ("interpolate", true)))
+            .Kids(
+                Node("cap", V(0, 0.11f, 0)).Draw(Mesh("cylinder", V(0.07f, 0.04f, 0.07f), Mat("#B8913A", 1f, 0.3f))),
+                Node("fuse", V(0.01f, 0.16f, 0), V(0, 0, -20)).Draw(Mesh("cylinder", V(0.015f, 0.07f, 0.015f), Mat("#C8B090", 0f, 0.8f))),
+                tip);
+    }
+
+    private static JsonObject[] FuseSparks(string name, int count, float r, float size)
+    {
+        var sparks = new JsonObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * 2f * MathF.PI / count;
+            sparks[i] = Node($"spark_{name}{i}", V(r * MathF.Cos(a), 0.01f * i, r * MathF.Sin(a)))
+                .Draw(Mesh("sphere", V(size, size, size), Glow("#FFF6C0", "#FFD040"), 6, shadow: false));
+        }
+
+        return sparks;
+    }
 }

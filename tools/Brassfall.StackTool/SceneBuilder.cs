@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using static Brassfall.StackTool.Json;
 
@@ -113,7 +114,8 @@ internal static partial class SceneBuilder
     private const float CaseFrontZ = -3.3f;
     private const float CaseBackZ = 1.25f;
     private const float CaseFloorY = -1.95f;
-    private const float CaseTopY = 2.6f;
+    // High enough that the bombs, which appear 4 above the drop area, start inside and fall onto the pile.
+    private const float CaseTopY = 4.6f;
     private const float TriggerTopY = -0.12f;
 
     private static void Triggers(JsonObject table)
@@ -151,13 +153,23 @@ internal static partial class SceneBuilder
             Box("caseFloor", ((2f * CaseHalfWidth) + 0.4f, 0.2f, caseDepth), (0, CaseFloorY - 0.1f, caseZ), null, true));
     }
 
+    private static readonly Quaternion TableTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, TiltDegrees * MathF.PI / 180f);
+
+    // The shake plate, and where its centre stands at the top of the strike (table frame): its top a hair
+    // above the felt, under the middle of the pile.
+    private static readonly Vector3 ShakeSize = new(2.4f, 0.1f, 1.2f);
+    private static readonly Vector3 ShakeTop = new(0, 0.015f - 0.05f, -1.1f);
+
     private static void Skills(JsonObject table)
     {
         var wall = SkillWall();
-        var shake = Node("shakeBox", V(0, -0.9f, -0.2f));
+        // The strike carries the plate (0, 1, −1.6) in world space; it rests below the playfield so that at the
+        // top of the strike it stands just proud of the felt under the middle of the pile.
+        var rest = ShakeTop - Vector3.Transform(new Vector3(0, 1f, -1.6f), Quaternion.Inverse(TableTilt));
+        var shake = Node("shakeBox", V(rest.X, rest.Y, rest.Z));
         shake["active"] = false;
-        shake.Draw(Mesh("box", V(Width - 0.2f, 0.1f, 1.4f), Steel.DeepClone()))
-            .With(Comp("BoxCollider", ("size", V(Width - 0.2f, 0.1f, 1.4f))), Comp("RigidBody", ("kind", "kinematic"), ("mass", 50f)));
+        shake.Draw(Mesh("box", V(ShakeSize.X, ShakeSize.Y, ShakeSize.Z), Steel.DeepClone()))
+            .With(Comp("BoxCollider", ("size", V(ShakeSize.X, ShakeSize.Y, ShakeSize.Z))), Comp("RigidBody", ("kind", "kinematic"), ("mass", 50f), ("friction", 0f), ("restitution", 0f)));
         table.Kids(Node("sceneFuncRoot").Kids(wall), shake);
     }
 
@@ -200,9 +212,7 @@ internal static partial class SceneBuilder
             ("BoomCd", 10f),
             ("BoomCount", 3),
             ("BoomTimeOffset", 0.7f),
-            // The table's items weigh about 0.1 each: 9000 would fling them out of the cabinet, and even 60
-            // swept the whole table off; 15 makes the coins near a bomb jump and scatter.
-            ("BoomPower", 15f),
+            ("BoomPower", 9000f),
             ("ShakeCd", 10f),
             ("ShakePower", 10000f),
             ("SlotDropTimeOffset", 0.05f)));

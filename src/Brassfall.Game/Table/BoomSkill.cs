@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Physics;
+using Brassfall.Engine.Scene;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
@@ -13,8 +14,24 @@ public sealed class BoomSkill
     /// <summary>Radius of a blast, in scene units.</summary>
     public const float BlastRadius = 6f;
 
+    /// <summary>Speed (units per second) a blast gives an item at the bomb, per unit of blast power.</summary>
+    public const float SpeedPerPower = 5f / 9000f;
+
+    /// <summary>Fastest an item leaves a blast, units per second; several blasts together give no more.</summary>
+    public const float MaxBlastSpeed = 5f;
+
+    /// <summary>Distance from the bomb at which a blast's push has fallen to half.</summary>
+    public const float HalfReach = 0.7f;
+
+    /// <summary>How far below the bomb the blast pushes from.</summary>
+    public const float Lift = 0.25f;
+
+    // Slower than this an item is left as it is.
+    private const float MinBlastSpeed = 0.05f;
+
     private static BoomSkill? instance;
     private readonly List<Collider> overlap = [];
+    private readonly HashSet<RigidBody> seen = [];
 
     public static BoomSkill Instance => instance ??= new BoomSkill();
 
@@ -69,7 +86,7 @@ public sealed class BoomSkill
         Tween.DelayedCall(2f, () => Explode(bomb), bomb);
     }
 
-    private void Explode(Brassfall.Engine.Scene.SceneNode bomb)
+    private void Explode(SceneNode bomb)
     {
         var c = bomb.Position;
         overlap.Clear();
@@ -83,15 +100,55 @@ public sealed class BoomSkill
             effect.Destroy(5f);
         }
 
+        var own = bomb.GetComponent<RigidBody>();
         bomb.Destroy();
         var power = GameConfig.Current.BoomPower;
-        var seen = new HashSet<RigidBody>();
+        seen.Clear();
         foreach (var col in overlap)
         {
-            if (col.Node.GetComponent<RigidBody>() is { } body && body != bomb.GetComponent<RigidBody>() && seen.Add(body))
+            if (col.Node.GetComponent<RigidBody>() is { } body && body != own && seen.Add(body))
             {
-                body.AddExplosionForce(power, c, BlastRadius);
+                Blast(body, power, c);
             }
         }
+    }
+
+    /// <summary>
+    /// The push a blast of <paramref name="power"/> at <paramref name="centre"/> gives <paramref name="body"/>: a change of
+    /// velocity, the same for light and heavy items, that is strongest at the bomb, halves by <see cref="HalfReach"/> and is
+    /// gone at <see cref="BlastRadius"/>, pointing away from a point a little below the bomb so that the items beside it
+    /// are thrown up and out rather than slid along the felt. Bodies other than dynamic ones are left alone.
+    /// </summary>
+    public static void Blast(RigidBody body, float power, Vector3 centre)
+    {
+        if (body.Kind != RigidBodyKind.Dynamic || !body.IsInWorld)
+        {
+            return;
+        }
+
+        var position = body.Position;
+        var distance = Vector3.Distance(position, centre);
+        if (distance > BlastRadius)
+        {
+            return;
+        }
+
+        var ratio = distance / HalfReach;
+        var speed = MathF.Min(MaxBlastSpeed, power * SpeedPerPower) * (1f - (distance / BlastRadius)) / (1f + (ratio * ratio));
+        if (speed < MinBlastSpeed)
+        {
+            return;
+        }
+
+        var away = position - (centre - new Vector3(0, Lift, 0));
+        var direction = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitY;
+        var v = body.Velocity + (direction * speed);
+        if (v.LengthSquared() > MaxBlastSpeed * MaxBlastSpeed)
+        {
+            v = Vector3.Normalize(v) * MaxBlastSpeed;
+        }
+
+        body.Velocity = v;
+        Battle.Instance?.Throw(body);
     }
 }

@@ -14,6 +14,12 @@ public sealed class ShakeSkill : Component
     public static readonly Vector3 HammerEuler = new(-1.343f, -0.023f, 0.995f);
     public static readonly Vector3 StrikeEffectPosition = new(0, 0.6f, -1.194f);
 
+    /// <summary>Fastest an item may rise from a strike, in units per second (about a quarter unit into the air).</summary>
+    public const float MaxRiseSpeed = 2.2f;
+
+    /// <summary>Fastest an item may slide from a strike, in units per second, along the table.</summary>
+    public const float MaxSlideSpeed = 1.5f;
+
     public ShakeSkill() => Instance = this;
 
     /// <summary>The shake skill of the table scene, set when it is created.</summary>
@@ -26,6 +32,9 @@ public sealed class ShakeSkill : Component
     public float effectTime;
     public float effectTotalTime = 0.2f;
     public bool isSkill = true;
+
+    // From the strike until its completion the items the plate sets moving are held to a jolt.
+    private bool striking;
 
     public bool IsCd() => SkillClock.IsCooling(DataID.shakeSkillLastUseTimeXXXX, cd);
 
@@ -56,6 +65,7 @@ public sealed class ShakeSkill : Component
         plate.Position = initPos;
         plate.SetActive(true);
         isSkill = true;
+        striking = false;
         effectTime = effectTotalTime + 1f;
         TableHooks.Windows.SendWindowMessage("MainWindow", 5);
         Tween.DelayedCall(2.5f, () => TableHooks.Windows.SendWindowMessage("MainWindow", 6));
@@ -75,6 +85,7 @@ public sealed class ShakeSkill : Component
     public void NewHugeGreen(int id, Vector3 pos)
     {
         isSkill = false;
+        striking = false;
         if (shakeRigBody != null)
         {
             var plate = shakeRigBody.Node;
@@ -99,18 +110,66 @@ public sealed class ShakeSkill : Component
         if (node.GetComponent<ItemInfo>() is { } info)
         {
             info.isCollider = true;
+            if (info.rigidbody != null)
+            {
+                Battle.Instance?.Throw(info.rigidbody);
+            }
         }
     }
 
     protected override void FixedUpdate(float step)
     {
-        if (!isSkill || shakeRigBody == null || effectTime > effectTotalTime)
+        if (!isSkill || shakeRigBody == null)
+        {
+            return;
+        }
+
+        if (striking)
+        {
+            Temper();
+        }
+
+        if (effectTime > effectTotalTime)
         {
             return;
         }
 
         effectTime += step;
         shakeRigBody.MoveKinematic(initPos + ((targetPos - initPos) * (effectTime / effectTotalTime)));
+    }
+
+    // The plate moves at several units per second and the solver hands that speed to whatever it touches;
+    // the items it set moving in the last step are held to a jolt, so the pile hops rather than takes off.
+    private void Temper()
+    {
+        if (Battle.Instance is not { } battle)
+        {
+            return;
+        }
+
+        var root = battle.coinRoot;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i).GetComponent<ItemInfo>()?.rigidbody is not { IsInWorld: true } body)
+            {
+                continue;
+            }
+
+            var v = body.Velocity;
+            var slide = new Vector2(v.X, v.Z);
+            var limited = v;
+            if (slide.LengthSquared() > MaxSlideSpeed * MaxSlideSpeed)
+            {
+                slide = Vector2.Normalize(slide) * MaxSlideSpeed;
+                limited = new Vector3(slide.X, limited.Y, slide.Y);
+            }
+
+            limited.Y = MathF.Min(limited.Y, MaxRiseSpeed);
+            if (limited != v)
+            {
+                body.Velocity = limited;
+            }
+        }
     }
 
     private void Strike()
@@ -124,7 +183,21 @@ public sealed class ShakeSkill : Component
 
         VibrationHelper.Vibration(700);
         AudioHelper.Singleton.Play("skill_shake_hit");
+        if (Battle.Instance is { } battle)
+        {
+            // The whole pile feels the strike: every item sweeps its motion until it has settled again.
+            var root = battle.coinRoot;
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                if (root.GetChild(i).GetComponent<ItemInfo>()?.rigidbody is { } body)
+                {
+                    battle.Throw(body);
+                }
+            }
+        }
+
         effectTime = 0;
+        striking = true;
         Tween.DelayedCall(effectTotalTime + 0.1f, Complete, shakeRigBody?.Node);
     }
 
@@ -139,6 +212,7 @@ public sealed class ShakeSkill : Component
         plate.SetActive(false);
         plate.Position = initPos;
         isSkill = false;
+        striking = false;
     }
 
     protected override void OnDestroy()
