@@ -6,8 +6,10 @@ namespace Brassfall.Desktop.Rendering;
 /// <summary>
 /// What a window wider or taller than the portrait canvas shows around it: the arcade room's wall, a
 /// dark walnut panelling with an inlaid brass lattice and rivets, darkening away from the cabinet, and
-/// a brass bezel where the cabinet's edge meets it. The wall is one tiling texture drawn once at
-/// start, so a frame pays for a few textured rectangles.
+/// a brass bezel where the cabinet's edge meets it. The wall is one tiling texture made once; wall,
+/// shading and bezel are baked into a window-sized texture whenever the window's size changes, so a
+/// frame pays for one opaque textured rectangle per margin (the software rasteriser fills every
+/// blended layer separately).
 /// </summary>
 internal sealed class Backdrop : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed class Backdrop : IDisposable
 
     private Texture2D tile;
     private bool loaded;
+    private RenderTexture2D baked;
+    private (int Width, int Height, Letterbox View)? bakedFor;
 
     /// <summary>Draws the wall into the parts of the window the canvas <paramref name="view"/> leaves free.</summary>
     public void Draw(Letterbox view, int windowWidth, int windowHeight)
@@ -35,15 +39,19 @@ internal sealed class Backdrop : IDisposable
             return;
         }
 
-        EnsureTile();
-        foreach (var (x, y, w, h) in margins)
+        if (bakedFor != (windowWidth, windowHeight, view))
         {
-            // The source rectangle is the destination's own size: the tile repeats at one texel a pixel,
-            // anchored to the window so both sides line up.
-            Raylib.DrawTexturePro(tile, new Rectangle(x, y, w, h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+            Bake(view, windowWidth, windowHeight, margins);
         }
 
-        DrawShading(view, windowWidth, windowHeight);
+        // A render texture's rows run bottom up: a negative source height reads them top down.
+        var texHeight = baked.Texture.Height;
+        foreach (var (x, y, w, h) in margins)
+        {
+            Raylib.DrawTexturePro(baked.Texture, new Rectangle(x, texHeight - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        }
+
+        // The bezel sits just outside the canvas, inside the margins' edges; drawn live it costs a few thin rectangles.
         DrawBezel(view);
     }
 
@@ -53,6 +61,12 @@ internal sealed class Backdrop : IDisposable
         {
             Raylib.UnloadTexture(tile);
             loaded = false;
+        }
+
+        if (bakedFor != null)
+        {
+            Raylib.UnloadRenderTexture(baked);
+            bakedFor = null;
         }
     }
 
@@ -185,6 +199,36 @@ internal sealed class Backdrop : IDisposable
         // The band's upper and left halves catch the light.
         Raylib.DrawRectangle((int)band.X, (int)band.Y, (int)band.Width, (int)MathF.Ceiling(thick / 2f), WithAlpha(BrassLight, 160));
         Raylib.DrawRectangle((int)band.X, (int)band.Y, (int)MathF.Ceiling(thick / 2f), (int)band.Height, WithAlpha(BrassLight, 110));
+    }
+
+    private void Bake(Letterbox view, int windowWidth, int windowHeight, IReadOnlyList<(float X, float Y, float Width, float Height)> margins)
+    {
+        EnsureTile();
+        if (bakedFor != null)
+        {
+            Raylib.UnloadRenderTexture(baked);
+        }
+
+        baked = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+        bakedFor = (windowWidth, windowHeight, view);
+        Raylib.BeginTextureMode(baked);
+        Raylib.ClearBackground(WallDeep);
+        foreach (var (x, y, w, h) in margins)
+        {
+            // The source rectangle is the destination's own size: the tile repeats at one texel a pixel,
+            // anchored to the window so both sides line up.
+            Raylib.DrawTexturePro(tile, new Rectangle(x, y, w, h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        }
+
+        DrawShading(view, windowWidth, windowHeight);
+
+        // Blending the shading lowered the texture's alpha; make it opaque again so it covers what is under it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Raylib.EndTextureMode();
     }
 
     private unsafe void EnsureTile()
