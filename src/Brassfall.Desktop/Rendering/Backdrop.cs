@@ -6,9 +6,9 @@ namespace Brassfall.Desktop.Rendering;
 /// <summary>
 /// What a window wider or taller than the portrait canvas shows around it: the arcade room's wall, a
 /// dark walnut panelling with an inlaid brass lattice and rivets, darkening away from the cabinet, and
-/// a brass bezel where the cabinet's edge meets it. The wall is one tiling texture made once; wall,
-/// shading and bezel are baked into a window-sized texture whenever the window's size changes, so a
-/// frame pays for one opaque textured rectangle per margin (the software rasteriser fills every
+/// a brass bezel where the cabinet's edge meets it. The wall is one tiling texture made once; wall
+/// and shading are baked into a window-sized texture whenever the window's size changes, so a
+/// frame pays for one opaque textured rectangle per margin and the thin bezel (the software rasteriser fills every
 /// blended layer separately).
 /// </summary>
 internal sealed class Backdrop : IDisposable
