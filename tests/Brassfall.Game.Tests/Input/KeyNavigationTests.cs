@@ -106,12 +106,66 @@ public sealed class KeyNavigationTests
         Assert.NotEqual(before, GameData.Singleton.audioToggle);
     }
 
+    [Theory]
+    [InlineData("Tab", "Escape")]
+    [InlineData("Pad:Back", "Pad:B")]
+    [InlineData("Pad:Back", "Pad:Back")]
+    public void The_HUD_takes_the_focus_only_when_asked_and_gives_it_back_to_the_table(string enter, string leave)
+    {
+        using var ui = new UiScope();
+        var play = new Player(ui);
+        UiScope.Manager.OpenWindow(nameof(MainWindow), UILayer.MainUI, true, 0);
+        ui.Run(0.5);
+        UiScope.Manager.CloseWindow(nameof(GiftBigBagWindow));
+        var commands = new List<InputCommand>();
+        play.Manager.RegisterCommandHandle(commands.Add);
+        var focus = play.Manager.FocusRoot!.Focus;
+
+        play.Keys("Down");
+        Assert.Null(focus.Focused);
+        play.Keys(enter);
+        Assert.NotNull(focus.Focused);
+        Assert.IsAssignableFrom<MainWindow>(focus.Scope);
+        play.Keys(leave);
+
+        Assert.Null(focus.Focused);
+        Assert.Null(focus.Scope);
+        Assert.Empty(commands);
+    }
+
+    [Fact]
+    public void Start_opens_the_settings_sheet_from_the_table()
+    {
+        using var ui = new UiScope();
+        var manager = InputManager.Singleton;
+        var play = new Player(ui, manager);
+        try
+        {
+            UiScope.Manager.OpenWindow(nameof(MainWindow), UILayer.MainUI, true, 0);
+            ui.Run(0.5);
+            UiScope.Manager.CloseWindow(nameof(GiftBigBagWindow));
+
+            play.Keys("Pad:Start");
+            ui.Run(0.5);
+
+            Assert.True(UiScope.Manager.IsWindowOpen(nameof(SettingWindow)));
+            Assert.Equal("closeBtn", manager.FocusRoot!.Focus.Focused?.Name);
+        }
+        finally
+        {
+            manager.Source = null;
+            manager.FocusRoot = null;
+        }
+    }
+
     /// <summary>An input manager over the scope's root, fed by a scripted source one frame at a time.</summary>
     private sealed class Player
     {
-        public Player(UiScope ui)
+        public Player(UiScope ui, InputManager? manager = null)
         {
-            Manager = new InputManager { Source = Source, FocusRoot = ui.Root };
+            Manager = manager ?? new InputManager();
+            Manager.Source = Source;
+            Manager.FocusRoot = ui.Root;
             Manager.Init();
             Source.ConnectPad();
             Frame();
