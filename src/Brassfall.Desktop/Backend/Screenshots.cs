@@ -137,7 +137,7 @@ internal sealed class Screenshots : IDisposable
         var current = Directory.GetCurrentDirectory();
         try
         {
-            var dir = Directory.CreateTempSubdirectory("brassfall-capture-").FullName;
+            var dir = ScratchFolder();
             Directory.SetCurrentDirectory(dir);
             unsafe
             {
@@ -155,6 +155,28 @@ internal sealed class Screenshots : IDisposable
         {
             Directory.SetCurrentDirectory(current);
         }
+    }
+
+    /// <summary>
+    /// A new private folder: in the user's runtime folder where there is one (emptied at logout, so
+    /// one left by a killed game does not linger), else in the temporary folder.
+    /// </summary>
+    private static string ScratchFolder()
+    {
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && Path.IsPathRooted(runtime) && Directory.Exists(runtime) && !OperatingSystem.IsWindows())
+        {
+            var dir = Path.Combine(runtime, $"brassfall-capture-{Environment.ProcessId}");
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+
+            Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            return dir;
+        }
+
+        return Directory.CreateTempSubdirectory("brassfall-capture-").FullName;
     }
 
     private void ClearScratch()
