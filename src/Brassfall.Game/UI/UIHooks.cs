@@ -30,9 +30,16 @@ public static class UIHooks
     /// <summary>Tells the server a skill was used (<c>CMD_TRIG_SKILL</c>): the skill and how it was paid.</summary>
     public static Action<Protocol.CSProto.SkillID, Protocol.CSProto.TrigSkillType> TrigSkill { get; set; } = static (_, _) => { };
 
+    /// <summary>
+    /// Whether a first start opens the coach. Unattended runs (captures, benches, autoplay) switch it off:
+    /// nobody is there to read it, and it would keep the table's taps away.
+    /// </summary>
+    public static bool FirstStartCoach { get; set; } = true;
+
     /// <summary>Back to the defaults (tests).</summary>
     public static void Reset()
     {
+        FirstStartCoach = true;
         Table = new NullHudTable();
         StartService = null;
         SetServerEnv = null;

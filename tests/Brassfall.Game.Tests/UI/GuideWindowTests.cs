@@ -45,10 +45,14 @@ public sealed class GuideWindowTests
         }
     }
 
-    [Fact]
-    public void Without_a_table_under_it_the_hud_does_not_coach()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_a_table_under_it_or_in_an_unattended_run_the_hud_does_not_coach(bool tableUp, bool coach)
     {
         using var ui = new UiScope();
+        ui.Table.IsTableUp = tableUp;
+        UIHooks.FirstStartCoach = coach;
         UiScope.Manager.OpenWindow(nameof(MainWindow), UILayer.MainUI, true, 0);
         ui.Run(1);
 

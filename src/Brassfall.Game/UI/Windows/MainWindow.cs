@@ -133,7 +133,7 @@ public sealed partial class MainWindow : GameWindow
         }, firstCall: true);
 
         // A first start in this data folder: the coach, once the table has shown itself.
-        if (UIHooks.Table.IsTableUp && !GuideWindow.Seen)
+        if (UIHooks.FirstStartCoach && UIHooks.Table.IsTableUp && !GuideWindow.Seen)
         {
             TweenExt.delayedCall(displayNode, GuideWindow.FirstStartDelay, _ => GuideWindow.OpenOnFirstStart());
         }
