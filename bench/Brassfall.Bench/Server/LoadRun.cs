@@ -49,7 +49,8 @@ internal static class LoadRun
         return result;
     }
 
-    public static async Task<LoadResult> RunPostgresAsync(string connectionString, int instances, int clients, int seconds, int? poolSize)
+    public static async Task<LoadResult> RunPostgresAsync(
+        string connectionString, int instances, int clients, int seconds, int? poolSize, bool hop = false)
     {
         var serverConnection = poolSize is { } size ? PostgresGameStore.WithPoolSize(connectionString, size) : connectionString;
         var hosts = new List<GameServerHost>();
@@ -62,8 +63,8 @@ internal static class LoadRun
                 https.Add(Client(hosts[^1], clients));
             }
 
-            var name = instances == 1 ? "PostgreSQL" : $"PostgreSQL, {instances} instances";
-            return await MeasureAsync(name, https, clients, seconds, null, () => new NpgsqlConnection(connectionString), null);
+            var name = (instances == 1 ? "PostgreSQL" : $"PostgreSQL, {instances} instances") + (hop ? ", every request to the next" : string.Empty);
+            return await MeasureAsync(name, https, clients, seconds, null, () => new NpgsqlConnection(connectionString), null, hop);
         }
         finally
         {
@@ -90,17 +91,19 @@ internal static class LoadRun
         int seconds,
         Action? started,
         Func<DbConnection> database,
-        Func<LoadPlayer[], Task>? after)
+        Func<LoadPlayer[], Task>? after,
+        bool hop = false)
     {
         var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => LoadPlayer.LoginAsync(servers[i % servers.Count])));
-        await ServerLoad.RunForAsync(players, Warmup, null);
+        var hopping = hop ? servers : null;
+        await ServerLoad.RunForAsync(players, Warmup, null, hopping);
         var latencies = new List<double>[clients];
         var load = ServerLoad.LoadAverage();
         started?.Invoke();
         var ownCpu = Process.GetCurrentProcess().TotalProcessorTime;
         var postgresCpu = PostgresCpuSeconds();
         var watch = Stopwatch.StartNew();
-        await ServerLoad.RunForAsync(players, TimeSpan.FromSeconds(seconds), latencies);
+        await ServerLoad.RunForAsync(players, TimeSpan.FromSeconds(seconds), latencies, hopping);
         var elapsed = watch.Elapsed.TotalSeconds;
         ownCpu = Process.GetCurrentProcess().TotalProcessorTime - ownCpu;
         postgresCpu = PostgresCpuSeconds() - postgresCpu;

@@ -12,14 +12,15 @@ namespace Brassfall.Bench.Server;
 /// <remarks>
 /// Without options: SQLite, then with BRASSFALL_TEST_PG set PostgreSQL with one and with two servers, then embedded
 /// start-up until /health. With <c>--instances N</c> or <c>--clients C</c>: PostgreSQL only, N servers on the one
-/// database, the clients alternating over them. <c>--curve</c> runs 1, 2 and 3 servers at 32, 64 and 128 clients.
+/// database, the clients alternating over them (with <c>--hop</c> each request goes to the next server). <c>--curve</c> runs 1, 2 and 3 servers at 32, 64 and 128 clients.
 /// </remarks>
 public static class ServerLoad
 {
     private const string Usage =
-        "server-load [seconds] [--instances N] [--clients C] [--curve] [--pool-size P]\n" +
+        "server-load [seconds] [--instances N] [--clients C] [--hop] [--curve] [--pool-size P]\n" +
         "  no option: SQLite, then PostgreSQL with 1 and 2 servers (BENCH_CLIENTS clients, 32 by default), then start-up\n" +
         "  --instances/--clients: PostgreSQL only (BRASSFALL_TEST_PG), N servers on one database, C clients alternating over them\n" +
+        "  --hop: each client sends each request to the next server in turn, so every server changes rows the others hold\n" +
         "  --curve: PostgreSQL with 1, 2 and 3 servers at 32, 64 and 128 clients, printed as a table\n" +
         "  --pool-size: each server's PostgreSQL pool (Brassfall:PostgresPoolSize)\n" +
         "Every run ends with an audit of the grant ledger against the accounts it used.";
@@ -31,6 +32,7 @@ public static class ServerLoad
         int? clients = null;
         int? poolSize = null;
         var curve = false;
+        var hop = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -52,6 +54,9 @@ public static class ServerLoad
                     break;
                 case "--curve":
                     curve = true;
+                    break;
+                case "--hop":
+                    hop = true;
                     break;
                 case var first when i == 0 && Positive(first) is { } s:
                     seconds = s;
@@ -76,7 +81,7 @@ public static class ServerLoad
         }
         else if (instances is not null || clients is not null)
         {
-            var result = await LoadRun.RunPostgresAsync(pg!, instances ?? 1, clients ?? DefaultClients, seconds, poolSize);
+            var result = await LoadRun.RunPostgresAsync(pg!, instances ?? 1, clients ?? DefaultClients, seconds, poolSize, hop);
             ok = result.Clean;
         }
         else
@@ -167,14 +172,21 @@ public static class ServerLoad
     }
 
     /// <summary>Runs every player until <paramref name="span"/> has passed; <paramref name="latencies"/> gets each request's time.</summary>
-    internal static async Task RunForAsync(LoadPlayer[] players, TimeSpan span, List<double>[]? latencies)
+    /// <param name="hop">When given, player i sends its n-th request to server (i + n) mod their number.</param>
+    internal static async Task RunForAsync(LoadPlayer[] players, TimeSpan span, List<double>[]? latencies, IReadOnlyList<HttpClient>? hop = null)
     {
         var end = Stopwatch.GetTimestamp() + (long)(span.TotalSeconds * Stopwatch.Frequency);
         await Task.WhenAll(players.Select(async (p, i) =>
         {
             var list = latencies is null ? null : latencies[i] = new List<double>(100_000);
+            var n = 0;
             while (Stopwatch.GetTimestamp() < end)
             {
+                if (hop is not null)
+                {
+                    p.Http = hop[(i + ++n) % hop.Count];
+                }
+
                 var t0 = Stopwatch.GetTimestamp();
                 await p.StepAsync();
                 list?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
