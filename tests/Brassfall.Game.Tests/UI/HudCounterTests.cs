@@ -124,6 +124,25 @@ public sealed class HudCounterTests
     }
 
     [Fact]
+    public void A_label_never_rises_into_the_top_bar()
+    {
+        using var ui = new UiScope();
+        var hud = OpenHud(ui);
+
+        // A bar reaching below the point labels start from: they must stay under it all the way.
+        var bar = hud.contentPane!.GetChild("topBar")!;
+        bar.SetSize(bar.Width, UiRoot.DesignHeight * 0.6f);
+        var barBottom = bar.LocalToRoot(new System.Numerics.Vector2(0, bar.Height)).Y;
+        UiScope.Manager.SendWindowMessage(nameof(MainWindow), WindowMessageID.MainWindowGoldLabel, 9);
+        var label = Assert.Single(hud.RisingLabels).View;
+        for (var t = 0; t < 9; t++)
+        {
+            Assert.True(label.LocalToRoot(System.Numerics.Vector2.Zero).Y >= barBottom, $"label top at {label.Y} over the bar's bottom at {barBottom}");
+            ui.Run(0.1);
+        }
+    }
+
+    [Fact]
     public void The_next_drop_countdown_shows_with_its_clock_and_caption()
     {
         using var ui = new UiScope();
