@@ -58,7 +58,7 @@ internal static class Effects
             Spark("core", (0, 0.05f, 0), 0.35f, "#FFE890", "#FFC040", 0.4f, 0.01f, 0f, 0f),
             Burst("sparks", 12, 0.3f, 0.05f, "#FFF0B0", "#FFB030", 0.8f, 3.5f),
             Burst("embers", 8, 0.22f, 0.035f, "#FFC060", "#FF7010", 1.3f, 2.6f),
-            Puffs("smoke", 5, 0.3f, 0.34f, "#3A363290", 3f, 0.3f)));
+            Puffs("smoke", 5, 0.25f, 0.3f, "#3A363290", 2.2f, 0.2f)));
 
         yield return ("Model/animation_chuizi", Hammer());
         yield return ("Model/zhadan", Bomb());
@@ -106,7 +106,7 @@ internal static class Effects
                 .With(Comp("EffectPulse", ("duration", life), ("scaleFrom", 1f), ("scaleTo", 0.01f), ("spin", V(0, 40, 0))));
         }
 
-        return Node(name).With(Comp("EffectPulse", ("duration", life), ("scaleFrom", 0.6f), ("scaleTo", 2.6f), ("rise", rise))).Kids(puffs);
+        return Node(name).With(Comp("EffectPulse", ("duration", life), ("scaleFrom", 0.6f), ("scaleTo", 2.2f), ("rise", rise))).Kids(puffs);
     }
 
     // A black iron bomb with a brass cap and a burning fuse: a glow at its tip and sparks spinning off it.
@@ -116,14 +116,14 @@ internal static class Effects
     {
         var tip = Node("fuseTip", V(0.02f, 0.205f, 0))
             .Kids(
-                Node("glow", V(0, 0, 0)).Draw(Mesh("sphere", V(0.05f, 0.05f, 0.05f), Glow("#FFE080", "#FFA020"), 8, shadow: false))
+                Node("glow", V(0, 0, 0)).Draw(Mesh("sphere", V(0.07f, 0.07f, 0.07f), Glow("#FFF0A0", "#FFC030"), 8, shadow: false))
                     .With(Comp("EffectPulse", ("duration", 2f), ("scaleFrom", 1f), ("scaleTo", 1.8f))),
-                Node("halo", V(0, 0, 0)).Draw(Mesh("sphere", V(0.11f, 0.11f, 0.11f), Glow("#FFB04060", "#FF8010"), 8, shadow: false))
+                Node("halo", V(0, 0, 0)).Draw(Mesh("sphere", V(0.16f, 0.16f, 0.16f), Glow("#FF903070", "#FF7010"), 8, shadow: false))
                     .With(Comp("EffectPulse", ("duration", 2f), ("scaleFrom", 0.8f), ("scaleTo", 1.6f))),
                 Node("spin1", V(0, 0, 0)).With(Comp("EffectPulse", ("duration", 2f), ("spin", V(0, 900, 0))))
-                    .Kids(FuseSparks("a", 3, 0.045f, 0.018f)),
+                    .Kids(FuseSparks("a", 3, 0.06f, 0.024f)),
                 Node("spin2", V(0, 0.01f, 0), V(35, 0, 0)).With(Comp("EffectPulse", ("duration", 2f), ("spin", V(0, -700, 0))))
-                    .Kids(FuseSparks("b", 3, 0.03f, 0.014f)));
+                    .Kids(FuseSparks("b", 3, 0.045f, 0.018f)));
         return Node("zhadan")
             .Draw(Mesh("sphere", V(0.22f, 0.22f, 0.22f), Mat("#1A1A20", 0.6f, 0.35f), 16))
             .With(
