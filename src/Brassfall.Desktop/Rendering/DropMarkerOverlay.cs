@@ -8,7 +8,7 @@ namespace Brassfall.Desktop.Rendering;
 
 /// <summary>
 /// Draws the keys' and the pad's drop marker over the table: a glowing coin outline on the drop line and
-/// an arrow pointing down at it, shown only while the keyboard or a gamepad was used last.
+/// a short arrow pointing down at it, shown only while the keyboard or a gamepad was used last.
 /// </summary>
 /// <remarks>Main thread only; drawn after the 3D scene, under the UI.</remarks>
 internal static class DropMarkerOverlay
@@ -30,33 +30,35 @@ internal static class DropMarkerOverlay
         var top = battle.DropLinePoint(marker.Across);
         var ground = top - new Vector3(0, 2, 0);
         var g = camera.WorldToScreenPoint(ground, canvas);
-        var t = camera.WorldToScreenPoint(top, canvas);
         var edge = camera.WorldToScreenPoint(ground + new Vector3(CoinRadius, 0, 0), canvas);
-        if (g.Z <= 0 || t.Z <= 0)
+        if (g.Z <= 0)
         {
             return;
         }
 
         var centre = view.ToWindow(new Vector2(g.X, g.Y));
-        var arrowTop = view.ToWindow(new Vector2(t.X, t.Y));
-        var radius = MathF.Max(6, MathF.Abs(view.ToWindow(new Vector2(edge.X, edge.Y)).X - centre.X));
+        var radius = MathF.Max(8, MathF.Abs(view.ToWindow(new Vector2(edge.X, edge.Y)).X - centre.X));
+        var flat = radius * 0.45f;
         var pulse = 0.75f + (0.25f * MathF.Sin((float)Raylib.GetTime() * 6f));
 
-        // The glow: wider, fainter rings under the bright outline.
+        // The glow: a faint filled coin and wider, fainter rings under the bright outline.
+        Raylib.DrawEllipse((int)centre.X, (int)centre.Y, radius, flat, Gold with { A = (byte)(60 * pulse) });
         for (var i = 3; i >= 1; i--)
         {
-            var a = (byte)(50 * pulse / i);
-            var grow = 3f * i;
-            Raylib.DrawEllipseLines((int)centre.X, (int)centre.Y, radius + grow, (radius * 0.45f) + grow, Gold with { A = a });
+            var grow = 2.5f * i;
+            Raylib.DrawEllipseLines((int)centre.X, (int)centre.Y, radius + grow, flat + grow, Gold with { A = (byte)(70 * pulse / i) });
         }
 
-        Raylib.DrawEllipseLines((int)centre.X, (int)centre.Y, radius, radius * 0.45f, Gold with { A = (byte)(255 * pulse) });
-        Raylib.DrawEllipseLines((int)centre.X, (int)centre.Y, radius - 2, (radius * 0.45f) - 2, Gold with { A = (byte)(200 * pulse) });
+        for (var w = 0f; w < MathF.Max(2, radius * 0.15f); w += 1)
+        {
+            Raylib.DrawEllipseLines((int)centre.X, (int)centre.Y, radius - w, flat - w, Gold with { A = (byte)(255 * pulse) });
+        }
 
-        // The arrow from where the coin appears down to the outline.
-        var tip = centre - new Vector2(0, (radius * 0.45f) + 4);
-        var start = new Vector2(tip.X, MathF.Min(arrowTop.Y, tip.Y - (3 * radius)));
-        Raylib.DrawLineEx(start, tip - new Vector2(0, radius * 0.6f), MathF.Max(2, radius * 0.18f), Gold with { A = (byte)(220 * pulse) });
-        Raylib.DrawTriangle(tip, tip + new Vector2(radius * 0.45f, -radius * 0.7f), tip + new Vector2(-radius * 0.45f, -radius * 0.7f), Gold with { A = (byte)(230 * pulse) });
+        // A short arrow above the outline, pointing down at it.
+        var tip = centre - new Vector2(0, flat + 4);
+        var head = radius * 0.8f;
+        var start = tip - new Vector2(0, head + (2.2f * radius));
+        Raylib.DrawLineEx(start, tip - new Vector2(0, head * 0.9f), MathF.Max(3, radius * 0.3f), Gold with { A = (byte)(235 * pulse) });
+        Raylib.DrawTriangle(tip, tip + new Vector2(radius * 0.6f, -head), tip + new Vector2(-radius * 0.6f, -head), Gold with { A = (byte)(245 * pulse) });
     }
 }
