@@ -233,7 +233,8 @@ public sealed partial class InputManager
 
         if (s.GetPadButtonDown(PadButton.B))
         {
-            onCommand?.Invoke(InputCommand.SkillBoom);
+            // Over a video B is the pad's Escape: it skips or closes the video.
+            onCommand?.Invoke(Data.GameData.Singleton.isAdShow ? InputCommand.Back : InputCommand.SkillBoom);
         }
     }
 
