@@ -44,7 +44,7 @@ internal static partial class SceneBuilder
         // A player standing at the machine, looking down into it: the front edge and the pile close,
         // the pusher and its shelf filling the upper half of a portrait view.
         var cam = Node("Camera", V(0, 4.2f, -3.6f));
-        return cam.With(Comp("Camera", ("fov", 60f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, 0f, -1.0f))));
+        return cam.With(Comp("Camera", ("fov", 64f), ("near", 0.2f), ("far", 60f)), Comp("TableLookAt", ("target", V(0, 0f, -1.12f))));
     }
 
     private static JsonObject Light() =>
