@@ -148,10 +148,20 @@ internal static partial class DesktopApp
         splash?.Dispose();
         using var game = started;
 
-        // During play the frame only hands the preferences over; a writer puts them on disk.
+        // During play the frame only hands saves over to writers, and every model and UI package is
+        // read now rather than when first used.
         if (game != null)
         {
             Brassfall.Engine.Storage.PreferenceStore.Current.WritesInBackground = true;
+            if (DeviceServices.Current is DesktopDevice desktop)
+            {
+                desktop.Notifications.WritesInBackground = true;
+            }
+
+            Brassfall.Engine.Resources.TemplateLibrary.Default.Preload("Model");
+            Brassfall.Engine.Resources.TemplateLibrary.Default.Preload("Effects");
+            Brassfall.Engine.UI.UiPackageRegistry.Default.PreloadFiles();
+            Brassfall.Game.Data.RawResource.Preload(Brassfall.Game.Data.GameDataManager.DataResourcePath);
         }
 
         if (options.WindowSize is var (width, height))

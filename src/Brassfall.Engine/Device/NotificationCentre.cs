@@ -22,6 +22,25 @@ public sealed class NotificationCentre
         Load();
     }
 
+    /// <summary>Whether saves are written by a background writer (the frame thread only serialises the list).</summary>
+    public bool WritesInBackground { get; set; }
+
+    private readonly Lock writeGate = new();
+    private string? queuedJson;
+    private Task writer = Task.CompletedTask;
+
+    /// <summary>Waits for the background writer's last save.</summary>
+    public void Flush()
+    {
+        Task last;
+        lock (writeGate)
+        {
+            last = writer;
+        }
+
+        last.Wait();
+    }
+
     /// <summary>The registered channels.</summary>
     public IReadOnlyCollection<NotificationChannel> Channels => channels.Values;
 
@@ -109,12 +128,48 @@ public sealed class NotificationCentre
             return;
         }
 
+        var json = JsonSerializer.Serialize(pending);
+        if (!WritesInBackground)
+        {
+            Write(file, json);
+            return;
+        }
+
+        lock (writeGate)
+        {
+            // One write at a time, and only the newest list: saves made meanwhile collapse into it.
+            var idle = queuedJson == null;
+            queuedJson = json;
+            if (idle)
+            {
+                writer = writer.ContinueWith(_ => WriteQueued(file), TaskScheduler.Default);
+            }
+        }
+    }
+
+    private void WriteQueued(string path)
+    {
+        string? json;
+        lock (writeGate)
+        {
+            json = queuedJson;
+            queuedJson = null;
+        }
+
+        if (json != null)
+        {
+            Write(path, json);
+        }
+    }
+
+    private static void Write(string file, string json)
+    {
         try
         {
             FrameThreadIo.Note("notifications write");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             var temp = file + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(pending));
+            File.WriteAllText(temp, json);
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

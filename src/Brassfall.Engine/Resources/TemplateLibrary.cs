@@ -85,6 +85,32 @@ public sealed class TemplateLibrary
     /// </summary>
     public SceneNode? Instantiate(string path, Brassfall.Engine.Scene.Scene? scene = null) => Load(path)?.Instantiate(scene);
 
+    /// <summary>
+    /// Loads every template file under <paramref name="folder"/> (a resource folder such as "Model"; the
+    /// whole library when empty) into the cache, so play never waits for the disk; returns how many.
+    /// </summary>
+    public int Preload(string folder = "")
+    {
+        var dir = Path.Combine(RootFolder, folder);
+        if (!Directory.Exists(dir))
+        {
+            return 0;
+        }
+
+        var n = 0;
+        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+        {
+            var path = Path.ChangeExtension(Path.GetRelativePath(RootFolder, file), null).Replace(Path.DirectorySeparatorChar, '/');
+            if (!cache.ContainsKey(path) && ResourceFolder.Resolve(RootFolder, path, ".json") != null)
+            {
+                cache[path] = Parse(path, file);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Whether a usable template exists at <paramref name="path"/>.</summary>
     public bool Exists(string path) => Load(path) != null;
 

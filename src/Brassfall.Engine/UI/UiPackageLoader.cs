@@ -15,13 +15,43 @@ internal static class UiPackageLoader
         AllowTrailingCommas = true,
     };
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Texts = new(StringComparer.Ordinal);
+
+    /// <summary>Reads every package file in <paramref name="folder"/> now, so later loads (a window opened in play) do not touch the disk.</summary>
+    public static int Preload(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var n = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            try
+            {
+                Texts[Path.GetFullPath(file)] = File.ReadAllText(file);
+                n++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left to the load itself, which logs it.
+            }
+        }
+
+        return n;
+    }
+
     public static UiPackage? Load(UiPackageRegistry registry, string file)
     {
         string json;
         try
         {
-            FrameThreadIo.Note("ui package read");
-            json = File.ReadAllText(file);
+            if (!Texts.TryGetValue(Path.GetFullPath(file), out json!))
+            {
+                FrameThreadIo.Note("ui package read");
+                json = File.ReadAllText(file);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

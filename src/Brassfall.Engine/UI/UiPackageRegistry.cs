@@ -54,6 +54,9 @@ public sealed class UiPackageRegistry
         return package;
     }
 
+    /// <summary>Reads the package files in <paramref name="folder"/> (under <see cref="AssetsRoot"/>) ahead of their first load; returns how many.</summary>
+    public int PreloadFiles(string folder = "UI") => UiPackageLoader.Preload(Path.Combine(AssetsRoot, folder));
+
     /// <summary>Adds a package from JSON text (for tools and tests); <paramref name="sourceName"/> names it in logs.</summary>
     public UiPackage? AddPackageFromJson(string json, string sourceName)
     {

@@ -178,6 +178,8 @@ public sealed partial class GameSession : IDisposable
         {
             Log.Error("GameSession: the preference store could not be saved at exit");
         }
+
+        (DeviceServices.Current as DesktopDevice)?.Notifications.Flush();
     }
 
     /// <summary>Closes the session and releases its HTTP client.</summary>
