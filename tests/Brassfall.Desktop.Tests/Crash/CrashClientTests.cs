@@ -23,7 +23,7 @@ public class CrashClientTests
         Assert.Equal(4, result.Starts);
         Assert.Equal(result.Starts, result.Loaded);
         Assert.Equal(3, result.Checks);
-        Assert.Equal(1, result.Kills[ClientKillPhase.Sync]);
+        Assert.Equal(3, result.Kills.Values.Sum());
         Assert.Empty(result.Recoveries);
     }
 }
