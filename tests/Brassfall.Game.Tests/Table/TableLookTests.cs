@@ -46,6 +46,33 @@ public sealed class TableLookTests
         Assert.True(moved < 0.004f, $"a coin of the laid pile still moved {moved} after it was shown");
     }
 
+    [Fact]
+    public void Won_coins_fall_into_the_tray_and_are_counted_as_they_land_there()
+    {
+        using var t = new TableScope(queue: 40);
+        var floor = t.Battle.Node.FindInDescendants("trayFloor")!;
+        var floorTop = floor.Position.Y + 0.02f;
+        var puffs = new List<Vector3>();
+        t.Driver.AddPile(250);
+        for (var i = 0; i < 40; i++)
+        {
+            t.Driver.TapAt(new Vector3(0.25f * ((i % 9) - 4), 0.4f, -0.6f - (0.1f * (i % 5))));
+        }
+
+        for (var i = 0; i < 40 && puffs.Count < 3; i++)
+        {
+            t.Driver.Run(0.5);
+            puffs.AddRange(t.Driver.Scene.Roots.Where(n => n.Name == "Effects/effect_coin_1").Select(n => n.Position));
+        }
+
+        Assert.NotEmpty(puffs);
+        // The puff stands 0.3 over the coin where it was counted: touching down on the tray's floor (its centre
+        // at most a coin's radius up, as it may land on its rim), far below the lip at the playfield's height.
+        Assert.All(puffs, p => Assert.InRange(p.Y - 0.3f, floorTop - 0.05f, floorTop + 0.2f));
+        // Nothing comes to rest in the tray: whatever reaches its floor is counted and removed.
+        Assert.DoesNotContain(t.Battle.coinRoot.Children, c => c.Position.Y < floorTop + 0.1f);
+    }
+
     private static (List<Vector3> Drops, Vector3 Aimed) DropsAtOneSpot(int seed, int count)
     {
         using var t = new TableScope(seed: seed, queue: count);
