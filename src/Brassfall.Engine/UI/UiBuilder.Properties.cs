@@ -152,6 +152,10 @@ internal static partial class UiBuilder
             case UiProgressBar bar:
                 bar.Value = d.Value ?? bar.Value;
                 break;
+            case UiSlider slider:
+                slider.Value = d.Value ?? slider.Value;
+                slider.Step = d.Step ?? slider.Step;
+                break;
             default:
                 break;
         }

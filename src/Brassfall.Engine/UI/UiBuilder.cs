@@ -24,7 +24,7 @@ internal static partial class UiBuilder
             return null;
         }
 
-        var kind = inline?.Kind?.ToLowerInvariant() is "button" or "list" or "progress"
+        var kind = inline?.Kind?.ToLowerInvariant() is "button" or "list" or "progress" or "slider"
             ? inline.Kind.ToLowerInvariant()
             : (def?.Data.Extends ?? inline?.Extends ?? "component").ToLowerInvariant();
         UiComponent c = kind switch
@@ -32,6 +32,7 @@ internal static partial class UiBuilder
             "button" => new UiButton(),
             "list" => new UiList(),
             "progress" => new UiProgressBar(),
+            "slider" => new UiSlider(),
             _ => new UiComponent(),
         };
 
@@ -110,6 +111,10 @@ internal static partial class UiBuilder
         {
             bar.Refresh();
         }
+        else if (c is UiSlider slider)
+        {
+            slider.Refresh();
+        }
     }
 
     private static UiObject? BuildChild(UiPackage pkg, UiObjectData d, int depth)
@@ -134,6 +139,7 @@ internal static partial class UiBuilder
             case "button":
             case "list":
             case "progress":
+            case "slider":
                 UiPackageItem? def = null;
                 if (d.Ref != null && (def = ResolveComponent(pkg, d.Ref)) == null)
                 {

@@ -1,3 +1,5 @@
+using Brassfall.Engine.Settings;
+
 namespace Brassfall.Engine.UI;
 
 /// <summary>Process-wide settings of the toolkit: fonts, the button click sound, window habits and the loader class.</summary>
@@ -5,6 +7,15 @@ namespace Brassfall.Engine.UI;
 public static class UiSettings
 {
     private static readonly Dictionary<string, string> FontAliases = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Factor on every text's font size: the player's text size (<see cref="ComfortSettings.TextScale"/>) unless a
+    /// host or test sets its own. Read at each layout, so a change shows in the next drawn frame.
+    /// </summary>
+    public static Func<float> TextScaleSource { get; set; } = static () => ComfortSettings.Current.TextScale;
+
+    /// <summary>The text scale in force now (at least a tenth).</summary>
+    public static float TextScale => MathF.Max(0.1f, TextScaleSource());
 
     /// <summary>The font used by text that names none, and by names nobody registered.</summary>
     public static string DefaultFont { get; set; } = "default";

@@ -9,6 +9,7 @@ public class UiTextField : UiObject
     private string text = "";
     private UiTextBlock? layout;
     private ITextMeasurer? laidOutWith;
+    private float laidOutScale;
 
     /// <summary>The text; '\n' breaks lines.</summary>
     public string Text
@@ -103,17 +104,23 @@ public class UiTextField : UiObject
     /// <summary>Outline width in design pixels; 0 for none.</summary>
     public float OutlineSize { get; set; }
 
-    /// <summary>Lays the text out with <paramref name="measurer"/> (cached until text, font or size change).</summary>
+    /// <summary>
+    /// Lays the text out with <paramref name="measurer"/> at <see cref="FontSize"/> times the player's
+    /// <see cref="UiSettings.TextScale"/>, shrinking (and wrapping) as usual when that does not fit the box
+    /// (cached until text, font, size or text scale change).
+    /// </summary>
     public UiTextBlock Layout(ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
-        if (layout != null && laidOutWith == measurer)
+        var scale = UiSettings.TextScale;
+        if (layout != null && laidOutWith == measurer && laidOutScale == scale)
         {
             return layout with { Color = Color, OutlineColor = OutlineColor };
         }
 
         var font = UiSettings.ResolveFont(Font);
-        var (lines, size) = UiTextLayout.Fit(text, Width, Height, font, FontSize, !SingleLine, measurer, MinFontSize);
+        var wanted = FontSize * scale;
+        var (lines, size) = UiTextLayout.Fit(text, Width, Height, font, wanted, !SingleLine, measurer, MinFontSize);
         var lineHeight = measurer.LineHeight(font, size);
         var total = lines.Count * lineHeight;
         var top = VerticalAlign switch
@@ -137,6 +144,7 @@ public class UiTextField : UiObject
         }
 
         laidOutWith = measurer;
+        laidOutScale = scale;
         layout = new UiTextBlock
         {
             Box = new UiRect(0, 0, Width, Height),

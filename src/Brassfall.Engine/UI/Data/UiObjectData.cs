@@ -2,7 +2,7 @@ namespace Brassfall.Engine.UI.Data;
 
 /// <summary>
 /// A package item or a child of a component. Which fields matter depends on the kind: image,
-/// panel, text, button, loader, list, progress, graph, component (items also: sound).
+/// panel, text, button, loader, list, progress, slider, graph, component (items also: sound).
 /// </summary>
 internal sealed class UiObjectData
 {
@@ -97,6 +97,8 @@ internal sealed class UiObjectData
     public List<UiObjectData>? Items { get; set; }
 
     public float? Value { get; set; }
+
+    public float? Step { get; set; }
 
     public string? Shape { get; set; }
 
