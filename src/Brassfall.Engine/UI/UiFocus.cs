@@ -135,6 +135,11 @@ public sealed class UiFocus
             return EnsureFocus();
         }
 
+        if (Focused is UiSlider slider && slider.Nudge(direction))
+        {
+            return true;
+        }
+
         var from = ScreenRect(Focused);
         UiObject? best = null;
         var bestScore = float.MaxValue;
@@ -304,7 +309,7 @@ public sealed class UiFocus
     }
 
     private static bool IsPressable(UiObject obj) =>
-        obj is UiButton || obj.HasListener(UiEventType.Click) || (obj.Parent is UiList list && list.HasListener(UiEventType.ClickItem));
+        obj is UiButton or UiSlider || obj.HasListener(UiEventType.Click) || (obj.Parent is UiList list && list.HasListener(UiEventType.ClickItem));
 
     private static bool IsInside(UiObject obj, UiComponent scope)
     {
