@@ -48,19 +48,30 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Volume, 0..1.</summary>
+    /// <summary>The source's own volume, 0..1; the voice plays it times the player's volume of <see cref="Channel"/>.</summary>
     public float Volume
     {
         get => volume;
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice != null)
-            {
-                voice.Volume = volume;
-            }
+            ApplyVolume();
         }
     }
+
+    /// <summary>Which of the player's volumes scales this source (the sound volume unless set).</summary>
+    public AudioChannel Channel
+    {
+        get;
+        set
+        {
+            field = value;
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>The volume the voice plays at: <see cref="Volume"/> times <see cref="AudioSystem.ChannelVolume"/>.</summary>
+    public float EffectiveVolume => volume * AudioSystem.ChannelVolume(Channel);
 
     /// <summary>Playback rate; 1 is the clip's own pitch.</summary>
     public float Pitch
@@ -108,9 +119,10 @@ public sealed class AudioSource : Component
         {
             voice?.Dispose();
             voice = AudioSystem.Output.CreateVoice(c);
+            AudioSystem.TrackVoice(this);
         }
 
-        voice.Volume = volume;
+        voice.Volume = EffectiveVolume;
         voice.Pitch = pitch;
         voice.Loop = loop;
         voice.Play();
@@ -175,6 +187,15 @@ public sealed class AudioSource : Component
     {
         voice?.Dispose();
         voice = null;
+        AudioSystem.ForgetVoice(this);
+    }
+
+    internal void ApplyVolume()
+    {
+        if (voice != null)
+        {
+            voice.Volume = EffectiveVolume;
+        }
     }
 
     private AudioClip? ResolveClip() => clip ??= ClipName.Length > 0 ? AudioSystem.FindClip(ClipName) : null;

@@ -64,6 +64,7 @@ public static partial class AudioSystem
     {
         Clips.Clear();
         Rendering.Clear();
+        Voiced.Clear();
         output = newOutput ?? new NullAudioOutput();
     }
 
@@ -71,6 +72,7 @@ public static partial class AudioSystem
     public static void Update(float dt)
     {
         CollectRendered();
+        FollowVolumes();
         output.Update(dt);
     }
 

@@ -75,7 +75,12 @@ public sealed class AudioHelper : SingletonTemplate<AudioHelper>
         }
 
         bgm ??= GetAudioSource(name);
-        bgm?.Play();
+        if (bgm != null)
+        {
+            // The player's music volume, not the sound volume, scales the track.
+            bgm.Channel = AudioChannel.Music;
+            bgm.Play();
+        }
     }
 
     /// <summary>Sets the background track's volume, when there is one.</summary>
