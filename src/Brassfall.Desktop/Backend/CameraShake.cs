@@ -1,9 +1,11 @@
 using System.Numerics;
+using Brassfall.Engine.Settings;
 
 namespace Brassfall.Desktop.Backend;
 
 /// <summary>
-/// A short decaying camera shake: the desktop's stand-in for a phone's vibration motor.
+/// A short decaying camera shake: the desktop's stand-in for a phone's vibration motor. Under the
+/// player's reduced motion it stays still: no shake starts, and one under way stops in the next frame.
 /// </summary>
 internal sealed class CameraShake
 {
@@ -14,10 +16,13 @@ internal sealed class CameraShake
 
     public bool Active => remaining > 0f;
 
+    /// <summary>Whether the camera must stay still now: the player's reduced-motion choice unless a test sets its own.</summary>
+    public Func<bool> ReducedMotion { get; set; } = static () => ComfortSettings.Current.ReducedMotion;
+
     /// <summary>Starts (or strengthens) a shake of <paramref name="strength"/> scene units for <paramref name="seconds"/>.</summary>
     public void Start(float strength, float seconds)
     {
-        if (seconds <= 0f || strength <= 0f)
+        if (seconds <= 0f || strength <= 0f || ReducedMotion())
         {
             return;
         }
@@ -35,6 +40,12 @@ internal sealed class CameraShake
     {
         if (!Active)
         {
+            return Vector3.Zero;
+        }
+
+        if (ReducedMotion())
+        {
+            remaining = 0f;
             return Vector3.Zero;
         }
 
