@@ -149,6 +149,6 @@ public sealed class BoomSkill
         }
 
         body.Velocity = v;
-        Battle.Instance?.Throw(body);
+        Battle.Instance?.Throw(body, MaxBlastSpeed, MaxBlastSpeed);
     }
 }

@@ -17,6 +17,9 @@ public sealed class ShakeSkill : Component
     /// <summary>Fastest an item may rise from a strike, in units per second (about a quarter unit into the air).</summary>
     public const float MaxRiseSpeed = 2.2f;
 
+    // A huge green coin is placed above the table and only falls; anything faster came from a contact.
+    private const float HugeGreenFallSpeed = 3f;
+
     /// <summary>Fastest an item may slide from a strike, in units per second, along the table.</summary>
     public const float MaxSlideSpeed = 1.5f;
 
@@ -32,9 +35,6 @@ public sealed class ShakeSkill : Component
     public float effectTime;
     public float effectTotalTime = 0.2f;
     public bool isSkill = true;
-
-    // From the strike until its completion the items the plate sets moving are held to a jolt.
-    private bool striking;
 
     public bool IsCd() => SkillClock.IsCooling(DataID.shakeSkillLastUseTimeXXXX, cd);
 
@@ -65,7 +65,6 @@ public sealed class ShakeSkill : Component
         plate.Position = initPos;
         plate.SetActive(true);
         isSkill = true;
-        striking = false;
         effectTime = effectTotalTime + 1f;
         TableHooks.Windows.SendWindowMessage("MainWindow", 5);
         Tween.DelayedCall(2.5f, () => TableHooks.Windows.SendWindowMessage("MainWindow", 6));
@@ -85,7 +84,6 @@ public sealed class ShakeSkill : Component
     public void NewHugeGreen(int id, Vector3 pos)
     {
         isSkill = false;
-        striking = false;
         if (shakeRigBody != null)
         {
             var plate = shakeRigBody.Node;
@@ -112,64 +110,20 @@ public sealed class ShakeSkill : Component
             info.isCollider = true;
             if (info.rigidbody != null)
             {
-                Battle.Instance?.Throw(info.rigidbody);
+                Battle.Instance?.Throw(info.rigidbody, HugeGreenFallSpeed, HugeGreenFallSpeed);
             }
         }
     }
 
     protected override void FixedUpdate(float step)
     {
-        if (!isSkill || shakeRigBody == null)
-        {
-            return;
-        }
-
-        if (striking)
-        {
-            Temper();
-        }
-
-        if (effectTime > effectTotalTime)
+        if (!isSkill || shakeRigBody == null || effectTime > effectTotalTime)
         {
             return;
         }
 
         effectTime += step;
         shakeRigBody.MoveKinematic(initPos + ((targetPos - initPos) * (effectTime / effectTotalTime)));
-    }
-
-    // The plate moves at several units per second and the solver hands that speed to whatever it touches;
-    // the items it set moving in the last step are held to a jolt, so the pile hops rather than takes off.
-    private void Temper()
-    {
-        if (Battle.Instance is not { } battle)
-        {
-            return;
-        }
-
-        var root = battle.coinRoot;
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            if (root.GetChild(i).GetComponent<ItemInfo>()?.rigidbody is not { IsInWorld: true } body)
-            {
-                continue;
-            }
-
-            var v = body.Velocity;
-            var slide = new Vector2(v.X, v.Z);
-            var limited = v;
-            if (slide.LengthSquared() > MaxSlideSpeed * MaxSlideSpeed)
-            {
-                slide = Vector2.Normalize(slide) * MaxSlideSpeed;
-                limited = new Vector3(slide.X, limited.Y, slide.Y);
-            }
-
-            limited.Y = MathF.Min(limited.Y, MaxRiseSpeed);
-            if (limited != v)
-            {
-                body.Velocity = limited;
-            }
-        }
     }
 
     private void Strike()
@@ -185,19 +139,20 @@ public sealed class ShakeSkill : Component
         AudioHelper.Singleton.Play("skill_shake_hit");
         if (Battle.Instance is { } battle)
         {
-            // The whole pile feels the strike: every item sweeps its motion until it has settled again.
+            // The whole pile feels the strike. The plate moves at several units per second and the solver hands
+            // that speed to whatever it touches: every item is held to a hop, and sweeps its motion, until it
+            // has settled again.
             var root = battle.coinRoot;
             for (var i = 0; i < root.ChildCount; i++)
             {
                 if (root.GetChild(i).GetComponent<ItemInfo>()?.rigidbody is { } body)
                 {
-                    battle.Throw(body);
+                    battle.Throw(body, MaxRiseSpeed, MaxSlideSpeed);
                 }
             }
         }
 
         effectTime = 0;
-        striking = true;
         Tween.DelayedCall(effectTotalTime + 0.1f, Complete, shakeRigBody?.Node);
     }
 
@@ -212,7 +167,6 @@ public sealed class ShakeSkill : Component
         plate.SetActive(false);
         plate.Position = initPos;
         isSkill = false;
-        striking = false;
     }
 
     protected override void OnDestroy()

@@ -84,4 +84,16 @@ public sealed class SkillLandingTests
         var moved = near.Where((c, i) => c.IsDestroyed || Vector3.Distance(c.Position, before[i]) > 0.1f).Count();
         Assert.True(moved >= near.Count / 2, $"{moved} of {near.Count} coins beside the bomb moved");
     }
+
+    [Theory]
+    [InlineData(0f, 5f, 0f, 0f, 2f, 0f)]
+    [InlineData(3f, -4f, 4f, 0.6f, -4f, 0.8f)]
+    [InlineData(0.3f, 1f, -0.4f, 0.3f, 1f, -0.4f)]
+    public void A_thrown_item_rises_and_slides_no_faster_than_its_limits_but_falls_freely(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var v = Battle.Limit(new Vector3(x, y, z), maxRise: 2f, maxSlide: 1f);
+        Assert.Equal(ex, v.X, 4);
+        Assert.Equal(ey, v.Y, 4);
+        Assert.Equal(ez, v.Z, 4);
+    }
 }
