@@ -13,8 +13,21 @@ public sealed class UIExport_SettingWindowByName
     public readonly UiButton? shakeBtn;
     public readonly UiButton? rateBtn;
     public readonly UiButton? howToBtn;
+    public readonly UiButton? motionBtn;
+    public readonly UiButton? contrastBtn;
+    public readonly UiButton? text100Btn;
+    public readonly UiButton? text125Btn;
+    public readonly UiButton? text150Btn;
+    public readonly UiButton? controlsBtn;
+    public readonly UiSlider? musicSlider;
+    public readonly UiSlider? soundSlider;
     public readonly UiTextField? ridTxt;
+    public readonly UiComponent? controlsPage;
+    public readonly UiButton? backBtn;
+    public readonly UiList? controlsList;
     public readonly UiController? CommentedCtr;
+    public readonly UiController? textSizeCtr;
+    public readonly UiController? pageCtr;
 
     public UIExport_SettingWindowByName(UiComponent root)
     {
@@ -25,8 +38,21 @@ public sealed class UIExport_SettingWindowByName
         shakeBtn = root.GetChild("shakeBtn")?.AsButton;
         rateBtn = root.GetChild("rateBtn")?.AsButton;
         howToBtn = root.GetChild("howToBtn")?.AsButton;
+        motionBtn = root.GetChild("motionBtn")?.AsButton;
+        contrastBtn = root.GetChild("contrastBtn")?.AsButton;
+        text100Btn = root.GetChild("text100Btn")?.AsButton;
+        text125Btn = root.GetChild("text125Btn")?.AsButton;
+        text150Btn = root.GetChild("text150Btn")?.AsButton;
+        controlsBtn = root.GetChild("controlsBtn")?.AsButton;
+        musicSlider = root.GetChild("musicSlider") as UiSlider;
+        soundSlider = root.GetChild("soundSlider") as UiSlider;
         ridTxt = root.GetChild("ridTxt")?.AsTextField;
+        controlsPage = root.GetChild("controlsPage") as UiComponent;
+        backBtn = (controlsPage?.GetChild("backBtn"))?.AsButton;
+        controlsList = controlsPage?.GetChild("controlsList") as UiList;
         CommentedCtr = root.GetController("Commented");
+        textSizeCtr = root.GetController("textSize");
+        pageCtr = root.GetController("page");
     }
 
     /// <summary>Texts come from the package as they are; there is nothing to translate.</summary>
