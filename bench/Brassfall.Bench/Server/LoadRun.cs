@@ -20,7 +20,8 @@ internal sealed record LoadResult(double PerSecond, double P50, double P99, long
 /// <summary>One load run: servers started, clients logged in and run, figures printed, the ledger audited.</summary>
 internal static class LoadRun
 {
-    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(2);
+    // Long enough for the JIT to settle on its optimised code, which takes seconds on a busy machine.
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(5);
 
     public static async Task<LoadResult> RunSqliteAsync(string dataDirectory, int clients, int seconds)
     {
