@@ -5,8 +5,12 @@ namespace Brassfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>The world whose solver may be running on the step thread now; read by every entry that touches bodies.</summary>
-    private static volatile PhysicsWorld? pendingWorld;
+    /// <summary>
+    /// The world whose solver this thread started and may still be running; read by every entry that
+    /// touches bodies. Per thread, so the step thread itself and other worlds' threads never wait.
+    /// </summary>
+    [ThreadStatic]
+    private static PhysicsWorld? pendingWorld;
 
     private StepThread? stepThread;
     private int ownerThread;
@@ -97,7 +101,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Waits for a solver still running on the step thread when called on the thread that started it;
-    /// elsewhere (the step thread itself) it returns at once.
+    /// elsewhere (the step thread itself, any other thread) it returns at once.
     /// </summary>
     internal static void JoinPending() => pendingWorld?.JoinSolver();
 
@@ -120,7 +124,11 @@ public sealed partial class PhysicsWorld
         var error = stepThread!.Wait();
         solverWaitMs += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         solverRunning = false;
-        pendingWorld = null;
+        if (pendingWorld == this)
+        {
+            pendingWorld = null;
+        }
+
         error?.Throw();
     }
 
