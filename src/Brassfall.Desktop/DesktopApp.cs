@@ -300,6 +300,12 @@ internal static partial class DesktopApp
 
             // An autoplay run counts the blocking file and network calls its frames make (none expected).
             using var io = options.Autoplay != null ? FrameThreadIo.Begin() : null;
+            var slowest = new SlowFrames(5);
+            if (options.Autoplay != null)
+            {
+                Loop.Profile = slowest.Profile;
+            }
+
             while (!window.CloseRequested)
             {
                 var now = watch.Elapsed.TotalSeconds;
@@ -311,6 +317,7 @@ internal static partial class DesktopApp
                 if (options.Autoplay != null)
                 {
                     frameTimes.Add(watch.Elapsed.TotalMilliseconds - start);
+                    slowest.Record(Loop.FrameCount, frameTimes[^1], lastPresent);
                 }
 
                 if (options.Autoplay is double limit && Scene.Time >= limit)
@@ -322,6 +329,7 @@ internal static partial class DesktopApp
                         $"p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, " +
                         $"mean {frameTimes.Average():0.00} ms, max {frameTimes.Max():0.00} ms"));
                     Console.WriteLine($"frame-thread I/O during play: {io}");
+                    Console.WriteLine(slowest.Format());
                     Console.WriteLine(table.Summary());
                     break;
                 }
