@@ -237,7 +237,8 @@ public sealed class UiFocus
                 break;
         }
 
-        if (along <= 1)
+        // Only what lies that way counts: ahead, and in line or within a cone of about 63 degrees either side.
+        if (along <= 1 || (!overlap && across > 2 * along))
         {
             return float.MaxValue;
         }

@@ -24,6 +24,8 @@ public sealed partial class InputManager
     public InputCommandCallback? onCommand;
 #pragma warning restore CA1051, IDE1006
 
+    private UiFocus? pickerFocus;
+    private Func<UiComponent?>? picker;
     private UiFocusDirection? navHeld;
     private float navHeldTime;
     private float navNextRepeat;
@@ -78,8 +80,15 @@ public sealed partial class InputManager
         UiComponent? scope = null;
         if (focus != null)
         {
-            var picking = focus;
-            focus.ScopePicker = () => FocusScope.Pick(picking);
+            if (pickerFocus != focus || focus.ScopePicker != picker)
+            {
+                // One picker per root, made once: the frame loop asks for it every frame.
+                var picking = focus;
+                pickerFocus = focus;
+                picker = () => FocusScope.Pick(picking);
+                focus.ScopePicker = picker;
+            }
+
             scope = focus.Refresh();
             focus.RingVisible = keysOrPad;
         }

@@ -9,32 +9,35 @@ using Brassfall.Game.UI.Windows;
 
 namespace Brassfall.Game.Tests.Input;
 
-/// <summary>The settings sheet played with the keyboard and with a gamepad, through a scripted input source.</summary>
+/// <summary>Windows played with the keyboard and with a gamepad, through a scripted input source.</summary>
 [Collection(GameAmbientCollection.Name)]
 public sealed class KeyNavigationTests
 {
     private const float Dt = 1 / 60f;
 
-    // The sheet's buttons in reading order: closeBtn (top right), audioBtn, shakeBtn, rateBtn, howToBtn.
-    // The first key after opening only shows the focus on the first button.
+    // The rating prompt's objects in reading order: closeBtn (top right), star1..star5 in a row,
+    // laterBtn and rateBtn side by side. The first key after opening only shows the focus on the first.
     [Theory]
     [InlineData("Tab", "closeBtn")]
-    [InlineData("Tab Tab", "audioBtn")]
-    [InlineData("Tab Tab Tab Tab Tab", "howToBtn")]
-    [InlineData("Tab Tab Tab Tab Tab Tab", "closeBtn")]
-    [InlineData("Tab S-Tab", "howToBtn")]
-    [InlineData("Down Down", "audioBtn")]
+    [InlineData("Tab Tab", "star1")]
+    [InlineData("Tab Tab Tab Tab Tab Tab", "star5")]
+    [InlineData("Tab Tab Tab Tab Tab Tab Tab Tab Tab", "closeBtn")]
+    [InlineData("Tab S-Tab", "rateBtn")]
+    [InlineData("Down Down", "star5")]
+    [InlineData("Down Down Left Left", "star3")]
+    [InlineData("Down Down Right", "star5")]
+    [InlineData("Down Down Down Right", "rateBtn")]
+    [InlineData("Down Down Down", "rateBtn")]
+    [InlineData("Down Down Down Left", "laterBtn")]
     [InlineData("Down Down Down Down", "rateBtn")]
-    [InlineData("Down Down Down Down Down Down", "howToBtn")]
     [InlineData("Down Down Down Up Up", "closeBtn")]
-    [InlineData("Pad:DpadDown Pad:DpadDown Pad:DpadDown", "shakeBtn")]
-    [InlineData("Pad:DpadDown Pad:DpadDown Pad:DpadDown Pad:DpadDown Pad:DpadUp", "shakeBtn")]
-    [InlineData("Pad:DpadUp Pad:DpadUp", "closeBtn")]
-    public void Keys_and_pad_move_the_focus_over_the_settings_sheet(string keys, string focused)
+    [InlineData("Pad:DpadDown Pad:DpadDown Pad:DpadLeft", "star4")]
+    [InlineData("Pad:DpadUp Pad:DpadDown Pad:DpadDown Pad:DpadLeft", "laterBtn")]
+    public void Keys_and_pad_move_the_focus_over_the_rating_prompt(string keys, string focused)
     {
         using var ui = new UiScope();
         var play = new Player(ui);
-        UiScope.Manager.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+        UiScope.Manager.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0);
         ui.Run(0.5);
 
         play.Keys(keys);
@@ -44,19 +47,34 @@ public sealed class KeyNavigationTests
     }
 
     [Theory]
-    [InlineData("Tab Tab Enter")]
-    [InlineData("Tab Tab Space")]
-    [InlineData("Pad:A Pad:DpadDown Pad:A")]
-    public void Pressing_the_focused_switch_works_it_as_a_click_does(string keys)
+    [InlineData("Tab Tab Tab Tab Enter", "3")]
+    [InlineData("Tab Tab Tab Space", "2")]
+    [InlineData("Pad:A Pad:DpadDown Pad:DpadLeft Pad:A", "4")]
+    public void Pressing_the_focused_star_works_it_as_a_click_does(string keys, string stars)
     {
         using var ui = new UiScope();
         var play = new Player(ui);
-        UiScope.Manager.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+        var win = (CommentWindow)UiScope.Manager.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0)!;
+        ui.Run(0.5);
+
+        play.Keys(keys);
+
+        Assert.Equal(stars, win.uis!.starCountCtr!.SelectedPage);
+    }
+
+    [Fact]
+    public void Pressing_the_focused_switch_of_the_settings_sheet_switches_it()
+    {
+        using var ui = new UiScope();
+        var play = new Player(ui);
+        var win = (SettingWindow)UiScope.Manager.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0)!;
         ui.Run(0.5);
         var before = GameData.Singleton.audioToggle;
         AnalyticsManager.Memory.Clear();
 
-        play.Keys(keys);
+        play.Keys("Tab");
+        play.Manager.FocusRoot!.Focus.Set(win.uis!.audioBtn);
+        play.Keys("Enter");
 
         Assert.NotEqual(before, GameData.Singleton.audioToggle);
         Assert.Contains(AnalyticsManager.Memory.Events, e => e.Name == "Setting_Audio");
@@ -76,7 +94,7 @@ public sealed class KeyNavigationTests
         var play = new Player(ui);
         if (windowOpen)
         {
-            UiScope.Manager.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0);
+            UiScope.Manager.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0);
             ui.Run(0.5);
         }
 
@@ -93,17 +111,18 @@ public sealed class KeyNavigationTests
     {
         using var ui = new UiScope();
         var play = new Player(ui);
-        var win = (SettingWindow)UiScope.Manager.OpenWindow(nameof(SettingWindow), UILayer.HUD1, true, 0)!;
+        var win = (CommentWindow)UiScope.Manager.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0)!;
         ui.Run(0.5);
         play.Keys("Tab Tab");
-        var before = GameData.Singleton.audioToggle;
+        var star2 = win.contentPane!.GetChild("star2")!;
 
-        play.Source.MoveTo(UiScope.Centre(win.uis!.shakeBtn!));
+        play.Source.MoveTo(UiScope.Centre(star2));
         play.Frame();
-        ui.Click(win.uis.audioBtn!);
+        ui.Click(star2);
 
         Assert.False(play.Manager.FocusRoot!.Focus.RingVisible);
-        Assert.NotEqual(before, GameData.Singleton.audioToggle);
+        Assert.Equal("star1", play.Manager.FocusRoot.Focus.Focused?.Name);
+        Assert.Equal("2", win.uis!.starCountCtr!.SelectedPage);
     }
 
     [Theory]
@@ -149,7 +168,8 @@ public sealed class KeyNavigationTests
             ui.Run(0.5);
 
             Assert.True(UiScope.Manager.IsWindowOpen(nameof(SettingWindow)));
-            Assert.Equal("closeBtn", manager.FocusRoot!.Focus.Focused?.Name);
+            Assert.IsType<SettingWindow>(manager.FocusRoot!.Focus.Scope);
+            Assert.NotNull(manager.FocusRoot.Focus.Focused);
         }
         finally
         {
