@@ -21,6 +21,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int brushed;
     private readonly int glass;
     private readonly int bevelRadius;
+    private readonly int symbol;
     private readonly int lightDir;
     private readonly int lightColor;
     private readonly int ambient;
@@ -41,6 +42,7 @@ internal sealed unsafe class LitShader : IDisposable
         brushed = Raylib.GetShaderLocation(shader, "brushed");
         glass = Raylib.GetShaderLocation(shader, "glass");
         bevelRadius = Raylib.GetShaderLocation(shader, "bevelRadius");
+        symbol = Raylib.GetShaderLocation(shader, "symbol");
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -112,6 +114,9 @@ internal sealed unsafe class LitShader : IDisposable
         var g = m.Metalness < 0.5f && m.Roughness >= 0.7f ? 0.35f : 0f;
         Raylib.SetShaderValue(shader, grain, g, ShaderUniformDataType.Float);
     }
+
+    /// <summary>The coin symbol (a <see cref="CoinMarks"/> value, 0 for none) of the next draw.</summary>
+    public void SetSymbol(float mark) => Raylib.SetShaderValue(shader, symbol, mark, ShaderUniformDataType.Float);
 
     /// <summary>The image and its offset for the next draw (the textured variant only).</summary>
     public void SetTexture(Texture2D texture, Vector2 offset)

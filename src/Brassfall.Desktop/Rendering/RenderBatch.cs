@@ -17,6 +17,9 @@ internal sealed class RenderBatch(Mesh mesh, EngineMaterial material, float beve
     /// <summary>Radius of the coin-face relief drawn on cylinder caps; 0 for none.</summary>
     public float BevelRadius { get; } = bevelRadius;
 
+    /// <summary>The <see cref="CoinMarks"/> value of the items drawn by this batch, shown while coin symbols are on.</summary>
+    public float Mark { get; init; }
+
     public int Count { get; private set; }
 
     /// <summary>Time spent drawing this batch, summed over frames (only measured in the bench's sync mode).</summary>

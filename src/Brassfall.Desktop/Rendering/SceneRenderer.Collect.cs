@@ -98,7 +98,7 @@ internal sealed partial class SceneRenderer
                 // Small metal discs get the coin-face relief.
                 var coinLike = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
                     && shape.Size.Y < shape.Size.X * 0.5f && material.Metalness > 0.5f;
-                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f);
+                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f) { Mark = CoinMarks.Of(r.Node) };
                 batches.Add(key, found);
                 (material.Color.W < 0.999f ? transparent : opaque).Add(found);
             }

@@ -36,6 +36,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private DirectionalLight? light;
     private int frames;
     private int unflushedTriangles;
+    private bool symbols;
 
     private SceneRenderer(LitShader lit, ContactShadows shadows)
     {
@@ -99,6 +100,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         lit.SetFrame(light, cam.Position);
+        symbols = Brassfall.Engine.Settings.ComfortSettings.Current.HighContrast;
         unflushedTriangles = 0;
         InstancesDrawn = 0;
         DrawCalls = 0;
@@ -168,6 +170,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         lit.SetMaterial(b.Material, b.BevelRadius);
+        lit.SetSymbol(symbols ? b.Mark : CoinMarks.None);
         var t = GpuSync.PerBatch ? Stopwatch.GetTimestamp() : 0;
         Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
         if (GpuSync.PerBatch)

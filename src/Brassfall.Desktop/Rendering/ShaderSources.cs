@@ -24,11 +24,13 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         flat out vec3 fragCentre;
         flat out vec3 fragAxis;
+        flat out vec3 fragTangent;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragCentre = instanceTransform[3].xyz;
             fragAxis = normalize(mat3(instanceTransform)[1]);
+            fragTangent = normalize(mat3(instanceTransform)[0]);
             fragPosition = world.xyz;
             fragNormal = mat3(instanceTransform) * vertexNormal;
             fragTexCoord = vertexTexCoord;
@@ -46,6 +48,7 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         flat in vec3 fragCentre;
         flat in vec3 fragAxis;
+        flat in vec3 fragTangent;
         uniform vec4 baseColor;
         uniform vec3 emissive;
         uniform float metalness;
@@ -54,6 +57,7 @@ internal static class ShaderSources
         uniform float brushed;
         uniform float glass;
         uniform float bevelRadius;
+        uniform float symbol;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -82,6 +86,33 @@ internal static class ShaderSources
         float hash(vec2 p)
         {
             return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+
+        // Signed distance to the coin symbol of kind k in face units (negative inside): 1 a five-pointed
+        // star, 2 a diamond, 3 three bars.
+        float symbolDistance(float k, vec2 p)
+        {
+            if (k < 1.5)
+            {
+                const vec2 k1 = vec2(0.809017, -0.587785);
+                const vec2 k2 = vec2(-0.809017, -0.587785);
+                p.x = abs(p.x);
+                p -= 2.0 * max(dot(k1, p), 0.0) * k1;
+                p -= 2.0 * max(dot(k2, p), 0.0) * k2;
+                p.x = abs(p.x);
+                p.y -= 1.0;
+                vec2 ba = 0.45 * vec2(-k1.y, k1.x) - vec2(0.0, 1.0);
+                float h = clamp(dot(p, ba) / dot(ba, ba), 0.0, 1.0);
+                return length(p - ba * h) * sign(p.y * ba.x - p.x * ba.y);
+            }
+
+            if (k < 2.5)
+            {
+                return (abs(p.x) + abs(p.y) - 0.95) * 0.7071;
+            }
+
+            vec2 q = vec2(abs(p.x) - 0.8, abs(p.y - 0.58 * clamp(floor(p.y / 0.58 + 0.5), -1.0, 1.0)) - 0.17);
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0);
         }
 
         void main()
@@ -131,7 +162,24 @@ internal static class ShaderSources
                 tilt -= (r > 0.76 && r < 0.84) ? 0.45 : 0.0;
                 tilt += (r > 0.40 && r < 0.46) ? 0.30 : 0.0;
                 tilt -= (r > 0.46 && r < 0.52) ? 0.30 : 0.0;
+                if (symbol > 0.5 && symbol < 3.5)
+                {
+                    // Coin symbols: the kind's shape inlaid dark inside the ring, with a raised edge.
+                    vec3 t = normalize(fragTangent - dot(fragTangent, fragAxis) * fragAxis);
+                    vec2 p = vec2(dot(radial, t), dot(radial, cross(fragAxis, t))) / (bevelRadius * 0.34);
+                    float sd = symbolDistance(symbol, p);
+                    base = mix(base, vec3(0.006, 0.005, 0.004), 1.0 - smoothstep(-0.03, 0.03, sd));
+                    tilt += (sd > 0.0 && sd < 0.12) ? 0.35 : 0.0;
+                }
+
                 N = normalize(N + dir * tilt);
+            }
+
+            if (symbol > 3.5)
+            {
+                // Precious items: dark diagonal stripes over the whole piece.
+                float stripe = step(0.55, fract((fragPosition.x + fragPosition.y - fragPosition.z) * 24.0));
+                base = mix(base, vec3(0.006, 0.005, 0.004), stripe * 0.9);
             }
 
             if (dot(N, V) < 0.0) N = -N;
