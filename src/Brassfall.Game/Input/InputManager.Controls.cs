@@ -74,6 +74,19 @@ public sealed partial class InputManager
     {
         var s = State;
         var keysOrPad = s.LastDevice != InputDevice.Pointer;
+        if (!keysOrPad && hold == HoldSource.None)
+        {
+            // Playing with the pointer: no key or pad went down this frame, so there is nothing to steer
+            // and no window needs looking for.
+            Marker.Visible = false;
+            if (FocusRoot != null || UI.UIManager.Singleton.isInit)
+            {
+                (FocusRoot ?? UiRoot.Current).Focus.RingVisible = false;
+            }
+
+            navHeld = null;
+            return;
+        }
 
         // Without windows (the bare table, tests of the table) the keys and the pad only play the table.
         var focus = FocusRoot != null || UI.UIManager.Singleton.isInit ? (FocusRoot ?? UiRoot.Current).Focus : null;
