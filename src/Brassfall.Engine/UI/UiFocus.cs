@@ -83,7 +83,7 @@ public sealed class UiFocus
             return false;
         }
 
-        Focused = obj;
+        Take(obj);
         return true;
     }
 
@@ -97,7 +97,7 @@ public sealed class UiFocus
         }
 
         var all = Candidates();
-        Focused = all.Count > 0 ? all[0] : null;
+        Take(all.Count > 0 ? all[0] : null);
         return Focused != null;
     }
 
@@ -115,11 +115,11 @@ public sealed class UiFocus
         var at = Focused == null ? -1 : IndexOf(all, Focused);
         if (at < 0)
         {
-            Focused = backwards ? all[^1] : all[0];
+            Take(backwards ? all[^1] : all[0]);
             return true;
         }
 
-        Focused = all[(at + (backwards ? all.Count - 1 : 1)) % all.Count];
+        Take(all[(at + (backwards ? all.Count - 1 : 1)) % all.Count]);
         return true;
     }
 
@@ -163,7 +163,7 @@ public sealed class UiFocus
             return false;
         }
 
-        Focused = best;
+        Take(best);
         return true;
     }
 
@@ -298,7 +298,27 @@ public sealed class UiFocus
             return false;
         }
 
-        for (var hit = root.HitTest(rect.Center); hit != null; hit = hit.Parent)
+        if (HitsInside(rect.Center, obj))
+        {
+            return true;
+        }
+
+        // Scrolled out of its pane's view: it counts while the pane can be reached, as taking the focus scrolls it in.
+        for (var o = obj; o.Parent != null; o = o.Parent)
+        {
+            if (o.Parent is { ScrollPane: not null } pane)
+            {
+                var view = ScreenRect(pane);
+                return !view.IsEmpty && HitsInside(view.Center, pane);
+            }
+        }
+
+        return false;
+    }
+
+    private bool HitsInside(System.Numerics.Vector2 screen, UiObject obj)
+    {
+        for (var hit = root.HitTest(screen); hit != null; hit = hit.Parent)
         {
             if (hit == obj)
             {
@@ -307,6 +327,19 @@ public sealed class UiFocus
         }
 
         return false;
+    }
+
+    /// <summary>Focuses <paramref name="obj"/> and scrolls every pane it sits in so that it shows.</summary>
+    private void Take(UiObject? obj)
+    {
+        Focused = obj;
+        for (var o = obj; o?.Parent != null; o = o.Parent)
+        {
+            if (o.Parent.ScrollPane is { } sp)
+            {
+                sp.ScrollToView(o);
+            }
+        }
     }
 
     private static bool IsPressable(UiObject obj) =>

@@ -105,4 +105,33 @@ public class UiFocusTests
         Assert.Null(g.Focus.Focused);
         Assert.False(g.Focus.Press());
     }
+
+    [Fact]
+    public void Items_scrolled_out_of_view_are_reached_and_scrolled_in()
+    {
+        var root = new UiRoot();
+        var pane = new UiComponent { Name = "pane", Opaque = true };
+        pane.SetPosition(100, 100);
+        pane.SetSize(300, 250);
+        pane.SetOverflow(UiOverflow.Scroll, UiScrollDirection.Vertical);
+        root.AddChild(pane);
+        for (var i = 0; i < 6; i++)
+        {
+            var b = new UiButton { Name = "item" + i };
+            b.SetPosition(0, i * 100);
+            b.SetSize(300, 90);
+            pane.AddChild(b);
+        }
+
+        Assert.Equal(6, root.Focus.Candidates().Count);
+        root.Focus.EnsureFocus();
+        for (var i = 0; i < 5; i++)
+        {
+            root.Focus.Move(UiFocusDirection.Down);
+        }
+
+        Assert.Equal("item5", root.Focus.Focused?.Name);
+        Assert.Equal(pane.ScrollPane!.MaxY, pane.ScrollPane.PosY);
+        Assert.Equal("item5", root.HitTest(root.Focus.FocusedRect!.Value.Center)?.Name);
+    }
 }
