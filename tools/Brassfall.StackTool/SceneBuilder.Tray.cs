@@ -106,14 +106,16 @@ internal static partial class SceneBuilder
 
     /// <summary>
     /// The hint that tells a new player to tap: a glowing brass arrow turning above the pile, pointing down
-    /// at the table, solid so that it never passes for a coin.
+    /// at the table, solid so that it never passes for a coin. It is tall for its width because the camera
+    /// looks down on it steeply.
     /// </summary>
     private static JsonObject TapTip()
     {
-        var arrow = new JsonArray(V2(0f, 0f), V2(0.17f, 0.2f), V2(0.06f, 0.2f), V2(0.06f, 0.42f), V2(0f, 0.42f));
-        return Node("tapTip", V(0, 1.15f, -1.1f))
-            .Draw(Mesh("lathe", V(1, 1, 1), Mat("#FFC83C", 0.6f, 0.3f, "#4A2A04"), 20, profile: arrow, shadow: false))
-            .With(Comp("EffectPulse", ("duration", 1000f), ("spin", V(0, 120, 0))));
+        var arrow = new JsonArray(
+            V2(0f, 0f), V2(0.2f, 0.26f), V2(0.075f, 0.26f), V2(0.075f, 0.62f), V2(-0.075f, 0.62f), V2(-0.075f, 0.26f), V2(-0.2f, 0.26f));
+        return Node("tapTip", V(0, 1.0f, -1.15f))
+            .Draw(Mesh("extrusion", V(1, 1, 0.06f), Mat("#FFC83C", 0.7f, 0.28f, "#6A3C06"), profile: arrow, shadow: false))
+            .With(Comp("EffectPulse", ("duration", 1000f), ("spin", V(0, 90, 0))));
     }
 
 }
