@@ -76,8 +76,8 @@ public sealed partial class InputManager
         var keysOrPad = s.LastDevice != InputDevice.Pointer;
         if (!keysOrPad && hold == HoldSource.None)
         {
-            // Playing with the pointer: no key or pad went down this frame, so there is nothing to steer
-            // and no window needs looking for.
+            // The pointer was used last (any key or pad press would have switched the device this frame):
+            // nothing to steer and no window to look for.
             Marker.Visible = false;
             if (FocusRoot != null || UI.UIManager.Singleton.isInit)
             {
