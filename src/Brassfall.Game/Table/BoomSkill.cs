@@ -82,6 +82,7 @@ public sealed class BoomSkill
         var a = GameRandom.Range(-0.6f, 0.6f);
         var b = GameRandom.Range(-0.5f, 1f);
         bomb.Position = battle.dropArea.Node.Position + new Vector3(-a, 4, -b);
+        bomb.AddComponent<BombLanding>();
         AudioHelper.Singleton.Play("skill_bomb_land");
         Tween.DelayedCall(2f, () => Explode(bomb), bomb);
     }
@@ -150,5 +151,17 @@ public sealed class BoomSkill
 
         body.Velocity = v;
         Battle.Instance?.Throw(body, MaxBlastSpeed, MaxBlastSpeed);
+    }
+
+    /// <summary>On a falling bomb: the items it knocks on its way down sweep their motion until they settle, as blasted ones do.</summary>
+    private sealed class BombLanding : Component
+    {
+        protected override void OnCollisionEnter(in Collision collision)
+        {
+            if (collision.Other.GetComponent<ItemInfo>()?.rigidbody is { } body)
+            {
+                Battle.Instance?.Throw(body, MaxBlastSpeed, MaxBlastSpeed);
+            }
+        }
     }
 }
