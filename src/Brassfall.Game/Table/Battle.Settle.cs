@@ -4,8 +4,8 @@ namespace Brassfall.Game.Table;
 
 public sealed partial class Battle
 {
-    /// <summary>Most physics steps a newly laid table is given to come to rest before it is shown (1 s).</summary>
-    public const int SettleMaxSteps = 50;
+    /// <summary>Most physics steps a newly laid table is given to come to rest before it is shown (0.5 s).</summary>
+    public const int SettleMaxSteps = 25;
 
     /// <summary>Items moving slower than this (units per second) count as resting.</summary>
     public const float SettleSpeed = 0.03f;
