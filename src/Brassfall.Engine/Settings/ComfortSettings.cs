@@ -112,7 +112,8 @@ public sealed class ComfortSettings
         var best = TextSizes[0];
         foreach (var size in TextSizes)
         {
-            if (Math.Abs(size - percent) < Math.Abs(best - percent))
+            // In long: a stored value near int.MinValue would overflow the difference.
+            if (Math.Abs((long)size - percent) < Math.Abs((long)best - percent))
             {
                 best = size;
             }
