@@ -33,14 +33,18 @@ public sealed class StartingPileTests : IAsyncLifetime
         var login = CMD_ACC_LOGIN_SC.Parser.ParseFrom(game.Poster.Exchanges[0].Answer!.Body);
         var counts = login.GameData.Table.ItemSyncData.Where(s => s.TableCount > 0).ToDictionary(s => s.ItemId, s => s.TableCount);
         Assert.True(counts.Values.Sum() >= 150, "a new table should start with a generous pile");
+        // The pusher runs while the login settles, so a coin may already have gone over an edge: it is
+        // counted as won or lost, never gone missing.
+        var data = GameData.Singleton;
+        long Moved(int id) => data.GetStatisticCount(DataID.ItemCollectArchiveId(id)) + data.GetStatisticCount(DataID.ItemLostArchiveId(id));
         foreach (var (id, count) in counts)
         {
-            Assert.Equal(count, battle.GetItemTableCount(id));
+            Assert.Equal(count, battle.GetItemTableCount(id) + Moved(id));
         }
 
-        // The first sync reports the same counts and is believed.
+        // The first sync reports the pile as it stood then and is believed.
         var sync = CMD_SYNC_GAMEDATA_CS.Parser.ParseFrom(game.Poster.Exchanges[1].Request.Body);
-        Assert.All(counts, kv => Assert.Equal(kv.Value, sync.ItemSyncData.Single(s => s.ItemId == kv.Key).TableCount));
+        Assert.All(counts, kv => Assert.InRange(sync.ItemSyncData.Single(s => s.ItemId == kv.Key).TableCount, kv.Value - Moved(kv.Key), kv.Value));
         Assert.Equal([ProtoLogicRet.RetSucc], game.Poster.Results(CommandType.CmdSyncGamedata));
 
         // Every coin of the pile falls over the front edge and is credited.
