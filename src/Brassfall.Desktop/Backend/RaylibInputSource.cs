@@ -27,6 +27,10 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly HashSet<Key> keysPending = [];
     private readonly HashSet<Key> keysTapped = [];
     private readonly Dictionary<int, string> ignoredPads = [];
+
+    // Enter pressed with Alt held belongs to the window (the fullscreen switch) and stays hidden from
+    // the game until it is released, even when Alt is let go first.
+    private bool enterSwallowed;
     private string padName = "";
 
     /// <summary>Joystick slots raylib looks at.</summary>
@@ -179,6 +183,17 @@ internal sealed class RaylibInputSource : IInputSource
             }
         }
 
+        var altHeld = raylib.IsKeyDown((int)Key.LeftAlt) || raylib.IsKeyDown((int)Key.RightAlt);
+        var enterDown = raylib.IsKeyDown((int)Key.Enter);
+        if (altHeld && (enterDown || keysTapped.Contains(Key.Enter)) && !keysReported.Contains(Key.Enter))
+        {
+            enterSwallowed = true;
+        }
+        else if (!enterDown)
+        {
+            enterSwallowed = false;
+        }
+
         keysPending.Clear();
         foreach (var key in KeyCodes.All)
         {
@@ -186,6 +201,11 @@ internal sealed class RaylibInputSource : IInputSource
             if (!held && keysTapped.Contains(key) && !keysReported.Contains(key))
             {
                 held = true;
+            }
+
+            if (key == Key.Enter && enterSwallowed)
+            {
+                held = false;
             }
 
             state.SetKey(key, held);

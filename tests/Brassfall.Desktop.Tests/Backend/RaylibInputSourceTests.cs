@@ -56,6 +56,42 @@ public class RaylibInputSourceTests
         Assert.False(input.GetKey(Key.Space));
     }
 
+    // One step per frame, the keys held at its poll: 'a' Alt, 'e' Enter, 't' Enter tapped between two polls.
+    [Theory]
+    [InlineData("a,ae,a,", 0)]
+    [InlineData("a,ae,e,e,", 0)]
+    [InlineData("a,at,a,", 0)]
+    [InlineData("ae,e,,", 0)]
+    [InlineData("a,ae,e,,e,", 1)]
+    [InlineData(",e,,ae,", 1)]
+    [InlineData(",e,ae,a,", 1)]
+    public void Enter_pressed_with_alt_is_the_windows_and_never_reaches_the_game(string frames, int presses)
+    {
+        var calls = new FakeCalls();
+        var source = new RaylibInputSource(calls);
+        var input = new InputState();
+        var time = 0.0;
+        var downs = 0;
+        foreach (var frame in frames.Split(','))
+        {
+            calls.Keys.Clear();
+            foreach (var c in frame)
+            {
+                switch (c)
+                {
+                    case 'a': calls.Keys.Add(Key.LeftAlt); break;
+                    case 'e': calls.Keys.Add(Key.Enter); break;
+                    case 't': calls.Queue.Enqueue((int)Key.Enter); break;
+                }
+            }
+
+            input.Update(source, time += 0.1);
+            downs += input.GetKeyDown(Key.Enter) ? 1 : 0;
+        }
+
+        Assert.Equal(presses, downs);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("Wireless Controller Motion Sensors")]
@@ -135,7 +171,9 @@ public class RaylibInputSourceTests
 
         public bool IsButtonReleased(int button) => button == 0 && released;
 
-        public bool IsKeyDown(int key) => false;
+        public HashSet<Key> Keys { get; } = [];
+
+        public bool IsKeyDown(int key) => Keys.Contains((Key)key);
 
         public int NextKeyPressed() => Queue.Count > 0 ? Queue.Dequeue() : 0;
 
