@@ -150,7 +150,9 @@ public sealed partial class InputManager
             focus.Move(dir);
         }
 
-        if (!revealed && (s.GetKeyDown(Key.Enter) || s.GetKeyDown(Key.KeypadEnter) || s.GetKeyDown(Key.Space) || s.GetPadButtonDown(PadButton.A)))
+        // Alt+Enter belongs to the window (fullscreen), not to the focused button.
+        var enter = (s.GetKeyDown(Key.Enter) || s.GetKeyDown(Key.KeypadEnter)) && !s.GetKey(Key.LeftAlt) && !s.GetKey(Key.RightAlt);
+        if (!revealed && (enter || s.GetKeyDown(Key.Space) || s.GetPadButtonDown(PadButton.A)))
         {
             if (focus.Focused == null)
             {

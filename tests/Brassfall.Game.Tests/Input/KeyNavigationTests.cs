@@ -63,6 +63,22 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
+    public void Alt_Enter_is_the_window_s_and_presses_nothing()
+    {
+        using var ui = new UiScope();
+        var play = new Player(ui);
+        var win = (CommentWindow)UiScope.Manager.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0)!;
+        ui.Run(0.5);
+        var before = win.uis!.starCountCtr!.SelectedPage;
+        Assert.NotEqual("3", before);
+
+        play.Keys("Tab Tab Tab Tab A-Enter");
+
+        Assert.Equal("star3", play.Manager.FocusRoot!.Focus.Focused?.Name);
+        Assert.Equal(before, win.uis.starCountCtr.SelectedPage);
+    }
+
+    [Fact]
     public void Pressing_the_focused_switch_of_the_settings_sheet_switches_it()
     {
         using var ui = new UiScope();
@@ -197,7 +213,7 @@ public sealed class KeyNavigationTests
 
         public void Frame() => Manager.HandleInput(Dt);
 
-        /// <summary>Presses and lets go of each key in turn ("S-" holds Shift, "Pad:" a pad button).</summary>
+        /// <summary>Presses and lets go of each key in turn ("S-" holds Shift, "A-" Alt, "Pad:" a pad button).</summary>
         public void Keys(string keys)
         {
             foreach (var token in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -211,16 +227,22 @@ public sealed class KeyNavigationTests
                 }
                 else
                 {
-                    var shift = token.StartsWith("S-", StringComparison.Ordinal);
-                    var key = Enum.Parse<Key>(shift ? token[2..] : token);
-                    if (shift)
+                    var modifier = token.StartsWith("S-", StringComparison.Ordinal) ? Key.LeftShift
+                        : token.StartsWith("A-", StringComparison.Ordinal) ? Key.LeftAlt
+                        : Key.None;
+                    var key = Enum.Parse<Key>(modifier == Key.None ? token : token[2..]);
+                    if (modifier != Key.None)
                     {
-                        Source.KeyDown(Key.LeftShift);
+                        Source.KeyDown(modifier);
                     }
 
                     Source.KeyDown(key);
                     Frame();
-                    Source.KeyUp(key).KeyUp(Key.LeftShift);
+                    Source.KeyUp(key);
+                    if (modifier != Key.None)
+                    {
+                        Source.KeyUp(modifier);
+                    }
                 }
 
                 Frame();
