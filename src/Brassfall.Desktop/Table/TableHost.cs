@@ -158,8 +158,8 @@ internal sealed class TableHost
 
     private static void Keys()
     {
-        // A video covers the table: its keys wait until it closes.
-        if (GameData.Singleton.isAdShow)
+        // A video covers the table, or a window has the keys: the skill keys wait.
+        if (GameData.Singleton.isAdShow || InputManager.Singleton.KeysInWindow)
         {
             return;
         }

@@ -49,6 +49,9 @@ public sealed partial class InputManager
     /// <summary>The UI root whose focus the keys and the pad drive; the current root unless set.</summary>
     public UiRoot? FocusRoot { get; set; }
 
+    /// <summary>True while this frame's keys and pad went to a window rather than the table.</summary>
+    public bool KeysInWindow { get; private set; }
+
     public void RegisterMarkerDownHandle(MarkerCallback handler) => onMarkerDown += handler;
 
     public void UnRegisterMarkerDownHandle(MarkerCallback handler) => onMarkerDown -= handler;
@@ -72,6 +75,7 @@ public sealed partial class InputManager
 
     private void PollControls(float deltaTime)
     {
+        KeysInWindow = false;
         var s = State;
         var keysOrPad = s.LastDevice != InputDevice.Pointer;
         if (!keysOrPad && hold == HoldSource.None)
@@ -104,6 +108,7 @@ public sealed partial class InputManager
 
             scope = focus.Refresh();
             focus.RingVisible = keysOrPad;
+            KeysInWindow = scope != null;
         }
 
         Marker.Visible = keysOrPad && scope == null && onMarkerDown != null;

@@ -62,6 +62,25 @@ public sealed class KeyNavigationTests
         Assert.Equal(stars, win.uis!.starCountCtr!.SelectedPage);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Keys_belong_to_an_open_window_not_to_the_table(bool windowOpen)
+    {
+        using var ui = new UiScope();
+        var play = new Player(ui);
+        if (windowOpen)
+        {
+            UiScope.Manager.OpenWindow(nameof(CommentWindow), UILayer.HUD1, true, 0);
+            ui.Run(0.5);
+        }
+
+        play.Source.KeyDown(Key.W);
+        play.Frame();
+
+        Assert.Equal(windowOpen, play.Manager.KeysInWindow);
+    }
+
     [Fact]
     public void Alt_Enter_is_the_window_s_and_presses_nothing()
     {
