@@ -45,6 +45,9 @@ internal sealed record WindowPlacement(int Width, int Height, int? X = null, int
     /// </summary>
     public const int PanelAllowance = 80;
 
+    /// <summary>The largest file read as a placement; a few dozen bytes are written.</summary>
+    public const int MaxFileBytes = 4096;
+
     private static readonly JsonSerializerOptions Json = new() { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 
     /// <summary>
@@ -106,7 +109,11 @@ internal sealed record WindowPlacement(int Width, int Height, int? X = null, int
     {
         try
         {
-            if (!File.Exists(path))
+            // Only a plain file of a sensible size is read: a pipe or a device put in its place would
+            // block the start or never end (neither shows a length), a huge file would fill the memory.
+            var link = new FileInfo(path);
+            var info = link.ResolveLinkTarget(returnFinalTarget: true) ?? link;
+            if (info is not FileInfo { Exists: true, Length: > 0 and <= MaxFileBytes })
             {
                 return null;
             }

@@ -62,5 +62,37 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(WindowPlacement.Load(file));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("huge")]
+    [InlineData("directory")]
+    public void A_pipe_device_huge_file_or_folder_in_its_place_reads_as_none_at_once(string kind)
+    {
+        var file = Path.Combine(dir, WindowPlacement.FileName);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+            case "device":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "huge":
+                File.WriteAllText(file, "{\"Width\": 400, \"Height\": 700, \"Pad\": \"" + new string('x', WindowPlacement.MaxFileBytes) + "\"}");
+                break;
+            default:
+                Directory.CreateDirectory(file);
+                break;
+        }
+
+        Assert.Null(WindowPlacement.Load(file));
+    }
+
     private static PixelRect Rect(int[] r) => new(r[0], r[1], r[2], r[3]);
 }
