@@ -36,10 +36,10 @@ internal sealed record CommandLine
     /// <summary>Autoplay without a window: simulated time as fast as the machine runs, every answer awaited, so a seed repeats.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Writes a replay of the run to this file (seed, answers, checks).</summary>
+    /// <summary>Writes a replay of the run to this file: a headless autoplay's seed, answers and checks, or a windowed session with every frame's time, input and window events too.</summary>
     public string? Record { get; init; }
 
-    /// <summary>Plays this recorded run again, headless, and says whether it ends as recorded.</summary>
+    /// <summary>Plays this recorded run again and says whether it ends as recorded: a windowed session in the window when there is a display and no <c>--headless</c>, else headless.</summary>
     public string? Replay { get; init; }
 
     /// <summary>The window shown over the demo table when no game session runs.</summary>
@@ -99,7 +99,7 @@ internal sealed record CommandLine
                 case "--server": c = c with { Server = v }; break;
                 case "--trace": c = c with { Trace = v }; break;
                 case "--record": c = c with { Record = v }; break;
-                case "--replay": c = c with { Replay = v, Headless = true }; break;
+                case "--replay": c = c with { Replay = v }; break;
                 case "--ui" when Rendering.Ui.UiDemo.Pages.Contains(v): c = c with { UiPage = v }; break;
                 case "--screenshot": c = c with { Screenshot = v }; break;
                 case "--ads" when ParseAdMode(v) is { } mode: c = c with { Ads = mode }; break;
@@ -147,9 +147,9 @@ internal sealed record CommandLine
             return null;
         }
 
-        if (c.Record != null && !(c.Autoplay != null && c.Headless))
+        if (c.Record != null && !(c.Autoplay != null && c.Headless) && !(c.Autoplay == null && !c.Headless && !c.Unattended))
         {
-            error = "--record needs --autoplay SECONDS --headless";
+            error = "--record needs --autoplay SECONDS --headless, or a played window (without --autoplay, --screenshot or --bench-frames)";
             return null;
         }
 

@@ -66,7 +66,8 @@ internal static partial class DesktopApp
 
         private void PollInput()
         {
-            window.PollEvents(relayFocus: !options.Unattended);
+            // A replay's focus comes from its recording, not from the window on screen.
+            window.PollEvents(relayFocus: !options.Unattended && feed == null);
             if (Brassfall.Game.Input.InputManager.Singleton.State.GetKeyDown(Brassfall.Engine.Input.Key.F3))
             {
                 overlay.Visible = !overlay.Visible;

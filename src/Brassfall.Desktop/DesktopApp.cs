@@ -7,12 +7,14 @@ using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Desktop.Replay;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
 using Brassfall.Engine.Device;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Mathematics;
+using Brassfall.Engine.Physics;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Core;
 using Brassfall.Game.Input;
@@ -34,10 +36,27 @@ internal static partial class DesktopApp
 
     public static int Run(CommandLine options)
     {
-        if (options.Headless)
+        if (options.Headless || (options.Replay != null && !ReplayRun.ShowsInWindow(options)))
         {
             return Headless.HeadlessAutoplay.Run(options, DefaultSeed);
         }
+
+        // A recorded or replayed session: its folder, seed and server come from the recording, or are fixed now.
+        ReplayRun? replay = null;
+        if (options.Record != null || options.Replay != null)
+        {
+            replay = ReplayRun.Create(options, out options, out var replayError);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"brassfall: cannot replay {options.Replay}: {replayError}");
+                return 2;
+            }
+
+            options = options with { Seed = options.Seed ?? DefaultSeed };
+        }
+
+        using var replayRun = replay;
+        var recorder = replay is { Replaying: null } ? replay.RecordFrames() : null;
 
         var dataDir = options.ResolveDataDir();
         var showWindow = !options.Unattended;
@@ -120,9 +139,26 @@ internal static partial class DesktopApp
         var rawInput = new RaylibInputSource();
         InputManager.Singleton.Source = rawInput;
 
+        // A recorded session repeats: its clock steps by the frames' measured times, physics is
+        // deterministic, the random numbers restart from the seed, and every answer is written down.
+        ManualClock? replayClock = null;
+        Session? live = null;
+        using var runPoster = replay?.Poster(static () => new LivePoster(), () => live?.Loop.FrameCount ?? 0);
+        if (replay != null)
+        {
+            replayClock = replay.Replaying is { } recorded
+                ? new ManualClock(recorded.ClockStartUtc, ReplayRun.Zone(recorded.ZoneId))
+                : new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local);
+            Clock.Current = replayClock;
+            GameScene.DefaultPhysicsOptions = PhysicsOptions.DeterministicSingleThread with { Multithreaded = true };
+            GameRandom.Seed(options.Seed ?? DefaultSeed);
+        }
+
+        var clockStart = replayClock?.UtcNow ?? default;
+
         // The game with its server, except for the renderer bench, which measures drawing alone.
         DesktopGame? started = null;
-        string? recovered = null;
+        string? recovered = replay?.Replaying?.Recovered;
         try
         {
             if (options.BenchFrames == null && options.Server == null)
@@ -133,9 +169,10 @@ internal static partial class DesktopApp
             if (options.BenchFrames == null)
             {
                 var startError = "";
+                var seeding = runPoster == null ? null : new DesktopGame.GameSeeding(null, null, runPoster);
                 started = splash != null
-                    ? splash.While(() => DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError))
-                    : DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError);
+                    ? splash.While(() => DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError, seeding))
+                    : DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError, seeding);
                 error = startError;
             }
         }
@@ -186,6 +223,22 @@ internal static partial class DesktopApp
             new VibrationRelay(window.Shake, rawInput).Attach(device);
         }
 
+        if (replay != null && replayClock != null && game?.Session.Battle is { } recordedTable)
+        {
+            replay.Started(options.Seed ?? DefaultSeed, 1, options, clockStart, replayClock.LocalZone, FixedFrameTime, recovered, dataDir);
+
+            // Read before the remote configuration lands, a session would depend on the worker's speed.
+            if (!Game.Analytics.FireBaseManager.WhenReady.Wait(TimeSpan.FromSeconds(20)))
+            {
+                Log.Warn("replay: the remote configuration did not load; the session may not repeat");
+            }
+
+            var repeatable = live = new Session(window, renderer, options, game.Session, game.Ads, replayClock, replay, recorder);
+            var played = repeatable.Play();
+            var verdict = replay.Finish(recordedTable, repeatable.Loop.FrameCount);
+            return verdict != 0 ? verdict : played;
+        }
+
         var session = new Session(window, renderer, options, game?.Session, game?.Ads);
         if (options.BenchFrames is int bench)
         {
@@ -209,14 +262,29 @@ internal static partial class DesktopApp
         private readonly StatsOverlay overlay = new();
         private readonly ManualClock? manualClock;
         private readonly TableHost table;
+        private readonly ReplayRun? replay;
+        private readonly ReplayRecorder? recorder;
+        private readonly ReplayFeed? feed;
+        private readonly Game.Table.Battle? checkedTable;
         private Vector3 shake;
 
-        public Session(RaylibWindow window, SceneRenderer renderer, CommandLine options, GameSession? game = null, SimulatedAdNetwork? ads = null)
+        public Session(
+            RaylibWindow window, SceneRenderer renderer, CommandLine options, GameSession? game = null, SimulatedAdNetwork? ads = null,
+            ManualClock? clock = null, ReplayRun? replay = null, ReplayRecorder? recorder = null)
         {
             this.window = window;
             this.renderer = renderer;
             this.options = options;
-            if (options.Unattended || options.Autoplay != null)
+            this.replay = replay;
+            this.recorder = recorder;
+            checkedTable = replay != null ? game?.Battle : null;
+            if (clock != null)
+            {
+                // A recorded or replayed session: the clock steps by each frame's measured (or recorded) time.
+                manualClock = clock;
+                Clock.Current = clock;
+            }
+            else if (options.Unattended || options.Autoplay != null)
             {
                 // Unattended runs step time by hand, but start from the real moment so that the server's
                 // times (the next timed drop, day boundaries) read as they would in play.
@@ -268,6 +336,45 @@ internal static partial class DesktopApp
             {
                 Loop.DrawUiHooks.Add(GpuSync.Finish);
             }
+
+            if (replay?.Feed is { } replayed)
+            {
+                // The recording stands in for the player: its input states, its UI calls, its window events.
+                feed = replayed;
+                InputManager.Singleton.Source = replayed;
+                Ui.PointerFromOutside = true;
+                Loop.InputHooks.Insert(0, ReplayInput);
+                if (replayed.FirstScreen is { } size)
+                {
+                    Raylib.SetWindowSize((int)size.X, (int)size.Y);
+                }
+            }
+            else if (recorder != null && InputManager.Singleton.Source is { } source)
+            {
+                InputManager.Singleton.Source = recorder.Wrap(source);
+                Ui.Observe = recorder.Observe;
+                recorder.Watch(window.Events);
+            }
+        }
+
+        /// <summary>A replayed frame's input phase: the recorded window events and UI calls, in their order.</summary>
+        private void ReplayInput()
+        {
+            foreach (var e in feed!.Events)
+            {
+                switch (e.Kind)
+                {
+                    case ReplayEventKind.FocusGained or ReplayEventKind.FocusLost:
+                        window.Events.ReportFocus(e.Kind == ReplayEventKind.FocusGained);
+                        break;
+                    case ReplayEventKind.Quit:
+                        window.Events.ReportClose();
+                        break;
+                    default:
+                        Ui.Apply(e);
+                        break;
+                }
+            }
         }
 
         public Rendering.Ui.UiHost Ui { get; }
@@ -312,8 +419,24 @@ internal static partial class DesktopApp
                 var dt = (float)Math.Min(0.25, now - last);
                 last = now;
                 overlay.Record(dt * 1000.0);
+                if (feed != null)
+                {
+                    if (feed.Done)
+                    {
+                        break;
+                    }
+
+                    dt = feed.NextFrame();
+                }
+
+                recorder?.BeginFrame(dt);
                 var start = watch.Elapsed.TotalMilliseconds;
                 Frame(options.Autoplay != null ? FixedFrameTime : dt);
+                if (replay != null && checkedTable != null && !replay.AfterFrame(checkedTable, Loop.FrameCount))
+                {
+                    break;
+                }
+
                 if (options.Autoplay != null)
                 {
                     frameTimes.Add(watch.Elapsed.TotalMilliseconds - start);

@@ -41,7 +41,8 @@ internal static class HeadlessAutoplay
     private static readonly CommandType[] GrantCommands =
         [CommandType.CmdAddDropcoins, CommandType.CmdTrigSkill, CommandType.CmdDoubleSlotret, CommandType.CmdPointsWallAward, CommandType.CmdNewerAward];
 
-    public static int Run(CommandLine options, int defaultSeed)
+    /// <summary>Runs the game headless; with <paramref name="script"/> (and <c>--record</c>) a scripted player stands in for a windowed session.</summary>
+    public static int Run(CommandLine options, int defaultSeed, WindowScript? script = null)
     {
         using var replay = ReplayRun.Create(options, out options, out var replayError);
         if (replay == null && options.Replay != null)
@@ -50,13 +51,16 @@ internal static class HeadlessAutoplay
             return 2;
         }
 
+        var recorder = script == null ? null : (replay ?? throw new ArgumentException("a scripted run records", nameof(options))).RecordFrames();
+        var windowed = recorder != null || replay?.Feed != null;
+
         if (replay != null && options.Record != null)
         {
             // A run that records plays the ads on its own seed too, so that the replay can give it back.
             options = options with { Seed = options.Seed ?? defaultSeed };
         }
 
-        var limit = options.Autoplay ?? throw new ArgumentException("headless runs need --autoplay", nameof(options));
+        var limit = options.Autoplay ?? (windowed ? 0 : throw new ArgumentException("headless runs need --autoplay", nameof(options)));
         var seed = options.Seed ?? defaultSeed;
         var dataDir = options.ResolveDataDir();
         var wall = Stopwatch.StartNew();
@@ -135,20 +139,24 @@ internal static class HeadlessAutoplay
             RecoveryNotice.ShowAfterLogin(recovered);
         }
 
-        replay?.Started(seed, limit, options, clockStart, clock.LocalZone, FrameTime, recovered, dataDir);
+        replay?.Started(seed, windowed ? 1 : limit, options, clockStart, clock.LocalZone, FrameTime, recovered, dataDir);
         TableHooks.ViewportSize = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         host = new HeadlessHost(game.Session.Scene, clock) { FrameTime = FrameTime };
         game.Session.Attach(host.Loop);
-        var bot = new TableBot(battle) { UseSkills = false };
-        var offers = new OfferBot(battle);
-        host.Loop.UpdateHooks.Add(dt =>
+        var offers = windowed ? null : new OfferBot(battle);
+        var session = windowed ? new WindowedRun(host, game.Session, battle, game.Ads) : null;
+        if (offers != null)
         {
-            bot.Update(dt);
-            offers.Update(dt);
-        });
-        if (game.Ads is { } ads)
-        {
-            host.Loop.UpdateHooks.Add(ads.Update);
+            var bot = new TableBot(battle) { UseSkills = false };
+            host.Loop.UpdateHooks.Add(dt =>
+            {
+                bot.Update(dt);
+                offers.Update(dt);
+            });
+            if (game.Ads is { } ads)
+            {
+                host.Loop.UpdateHooks.Add(ads.Update);
+            }
         }
 
         // The window's UI host runs the toolkit's tweens; here the root runs them itself, and lays out without drawing.
@@ -168,7 +176,25 @@ internal static class HeadlessAutoplay
         var waited = TimeSpan.Zero;
         host.Loop.Profile = profile;
         var loopStart = wall.Elapsed;
-        while (scene.Time < limit)
+        if (session != null)
+        {
+            bool AfterFrame()
+            {
+                payout.Update();
+                return replay?.AfterFrame(battle, host.Loop.FrameCount) != false;
+            }
+
+            if (recorder != null)
+            {
+                session.Record(script!, recorder, poster, AfterFrame);
+            }
+            else
+            {
+                session.Play(replay!.Feed!, poster, AfterFrame);
+            }
+        }
+
+        while (session == null && scene.Time < limit)
         {
             host.Step();
             foreach (var phase in Enum.GetValues<FramePhase>())
@@ -197,7 +223,7 @@ internal static class HeadlessAutoplay
         return replay?.Finish(battle, host.Loop.FrameCount) ?? 0;
     }
 
-    private static string Summary(Battle battle, OfferBot offers, PayoutCount payout, IRunPoster poster)
+    private static string Summary(Battle battle, OfferBot? offers, PayoutCount payout, IRunPoster poster)
     {
         var s = TableStats.Current;
         var data = GameData.Singleton;
@@ -211,7 +237,11 @@ internal static class HeadlessAutoplay
             lines.Add("slots: " + machine.Stats);
         }
 
-        lines.Add(string.Create(inv, $"ads: {offers.Watched} videos watched, {offers.Skipped} skipped"));
+        if (offers != null)
+        {
+            lines.Add(string.Create(inv, $"ads: {offers.Watched} videos watched, {offers.Skipped} skipped"));
+        }
+
         lines.Add(string.Create(inv, $"payout: {s.Dropped} coins dropped, {payout.Gold} gold collected, ratio {payout.Gold / (double)Math.Max(1, s.Dropped):0.000}; green {payout.Green / 100.0:0.00}"));
         var grants = 0;
         var asked = new List<string>();

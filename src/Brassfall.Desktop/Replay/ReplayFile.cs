@@ -9,8 +9,8 @@ namespace Brassfall.Desktop.Replay;
 
 /// <summary>
 /// The replay file: a fixed head (magic, format, body length, SHA-256 of the body) and a
-/// Brotli-compressed body holding the run's start and its answers and checks, frames stored as
-/// deltas. A file that is not one, is cut short, was edited, or comes from another format or build
+/// Brotli-compressed body holding the run's start, its answers and checks (frames stored as
+/// deltas) and, for a windowed run, each frame's time step, input changes and host calls. A file that is not one, is cut short, was edited, or comes from another format or build
 /// is refused with the reason.
 /// </summary>
 internal static class ReplayFile
@@ -157,6 +157,7 @@ internal static class ReplayFile
                 w.Write(content);
             }
 
+            w.Write((byte)s.Kind);
             w.Write7BitEncodedInt(log.Answers.Count);
             long frame = 0;
             foreach (var a in log.Answers)
@@ -181,6 +182,8 @@ internal static class ReplayFile
                 w.Write7BitEncodedInt64(c.Green);
                 w.Write7BitEncodedInt64(c.Drops);
             }
+
+            ReplayFrames.Write(w, log.Frames);
         }
 
         return memory.ToArray();
@@ -222,7 +225,13 @@ internal static class ReplayFile
             }
         }
 
-        var log = new ReplayLog(new ReplayStart(build, version, seed, seconds, ads, new DateTime(clockTicks, DateTimeKind.Utc), zone, frameTime, recovered.Length == 0 ? null : recovered, files), [], []);
+        var kind = (ReplayKind)r.ReadByte();
+        if (!Enum.IsDefined(kind))
+        {
+            throw new InvalidDataException("its run kind is unknown");
+        }
+
+        var log = new ReplayLog(new ReplayStart(build, version, seed, seconds, ads, new DateTime(clockTicks, DateTimeKind.Utc), zone, frameTime, recovered.Length == 0 ? null : recovered, files, kind), [], []);
         var answers = Count(r, 10_000_000);
         long frame = 0;
         for (var i = 0; i < answers; i++)
@@ -249,9 +258,10 @@ internal static class ReplayFile
             log.Checks.Add(new ReplayCheck(frame, r.ReadUInt64(), r.Read7BitEncodedInt64(), r.Read7BitEncodedInt64(), r.Read7BitEncodedInt64()));
         }
 
+        ReplayFrames.Read(r, log.Frames);
         if (r.BaseStream.Position != r.BaseStream.Length)
         {
-            throw new InvalidDataException("it has data after its last check");
+            throw new InvalidDataException("it has data after its last frame");
         }
 
         if (log.Checks.Count == 0)
@@ -259,10 +269,15 @@ internal static class ReplayFile
             throw new InvalidDataException("it holds no end state");
         }
 
+        if (kind == ReplayKind.Windowed ? log.Frames.Count != log.Checks[^1].Frame : log.Frames.Count != 0)
+        {
+            throw new InvalidDataException($"it holds {log.Frames.Count} frames for a run of {log.Checks[^1].Frame}");
+        }
+
         return log;
     }
 
-    private static int Count(BinaryReader r, int max)
+    internal static int Count(BinaryReader r, int max)
     {
         var n = r.Read7BitEncodedInt();
         if (n < 0 || n > max)

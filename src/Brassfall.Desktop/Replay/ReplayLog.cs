@@ -14,6 +14,7 @@ namespace Brassfall.Desktop.Replay;
 /// <param name="FrameTime">The fixed frame time of the run.</param>
 /// <param name="Recovered">The recovery notice shown after login, if the run started on a repaired database.</param>
 /// <param name="Files">The data folder's game files as the session loaded them (name → content).</param>
+/// <param name="Kind">Whether the bots played it headless or a player in the window.</param>
 internal sealed record ReplayStart(
     string Build,
     string Version,
@@ -24,7 +25,8 @@ internal sealed record ReplayStart(
     string ZoneId,
     float FrameTime,
     string? Recovered,
-    IReadOnlyDictionary<string, byte[]> Files);
+    IReadOnlyDictionary<string, byte[]> Files,
+    ReplayKind Kind = ReplayKind.Autoplay);
 
 /// <summary>One answer the game received: on which frame it was handed over, to which request.</summary>
 /// <param name="Frame">The frame that ran its completion.</param>
@@ -38,12 +40,15 @@ internal readonly record struct ReplayCheck(long Frame, ulong TableHash, long Go
     public override string ToString() => $"table {TableHash:x16}, gold {Gold}, green {Green}, drops {Drops}";
 }
 
-/// <summary>A recorded run: its start, every answer, and the checks taken along the way (the last one at the end).</summary>
-internal sealed class ReplayLog(ReplayStart start, List<ReplayAnswer> answers, List<ReplayCheck> checks)
+/// <summary>A recorded run: its start, every answer, the checks taken along the way (the last one at the end) and, for a windowed run, every frame.</summary>
+internal sealed class ReplayLog(ReplayStart start, List<ReplayAnswer> answers, List<ReplayCheck> checks, List<ReplayFrame>? frames = null)
 {
     public ReplayStart Start { get; } = start;
 
     public List<ReplayAnswer> Answers { get; } = answers;
 
     public List<ReplayCheck> Checks { get; } = checks;
+
+    /// <summary>The frames of a windowed run, first to last; empty for an autoplay.</summary>
+    public List<ReplayFrame> Frames { get; } = frames ?? [];
 }

@@ -7,9 +7,10 @@ using Brassfall.Game.Table;
 namespace Brassfall.Desktop.Replay;
 
 /// <summary>
-/// Records a headless run (<c>--record FILE</c>) or replays one (<c>--replay FILE</c>). Recording keeps
+/// Records a run (<c>--record FILE</c>) or replays one (<c>--replay FILE</c>). Recording keeps
 /// the run's start, every answer the game received and, every <see cref="CheckEvery"/> frames and at
-/// the end, the table's hash and the balances. Replaying starts the game the same way on a
+/// the end, the table's hash and the balances; a windowed session also keeps every frame
+/// (<see cref="RecordFrames"/>). Replaying starts the game the same way on a
 /// throw-away copy of the recorded data folder, answers from the recording instead of a server, and
 /// compares the checks: the first one that differs names the frame where the runs parted.
 /// </summary>
@@ -27,6 +28,7 @@ internal sealed class ReplayRun : IDisposable
     private readonly List<ReplayAnswer> answers = [];
     private readonly List<ReplayCheck> checks = [];
     private ReplayPoster? replayPoster;
+    private ReplayRecorder? recorder;
     private ReplayStart? start;
     private int nextCheck;
 
@@ -35,7 +37,11 @@ internal sealed class ReplayRun : IDisposable
         this.recordPath = recordPath;
         this.replay = replay;
         this.folder = folder;
+        Feed = replay?.Start.Kind == ReplayKind.Windowed ? new ReplayFeed(replay.Frames) : null;
     }
+
+    /// <summary>The frames of a windowed recording being replayed, or null.</summary>
+    public ReplayFeed? Feed { get; }
 
     /// <summary>The recording being replayed, or null while recording.</summary>
     public ReplayStart? Replaying => replay?.Start;
@@ -72,13 +78,40 @@ internal sealed class ReplayRun : IDisposable
         effective = options with
         {
             Seed = log.Start.Seed,
-            Autoplay = log.Start.Seconds,
+            Autoplay = log.Start.Kind == ReplayKind.Autoplay ? log.Start.Seconds : null,
             Ads = log.Start.Ads,
             DataDir = folder,
             Server = "http://replay.invalid",
             Record = null,
         };
         return new ReplayRun(null, log, folder);
+    }
+
+    /// <summary>
+    /// Whether <c>--replay</c> plays in the window: a windowed recording, a display to show it on,
+    /// and no <c>--headless</c>. Everything else (and a file that will not read) goes headless.
+    /// </summary>
+    public static bool ShowsInWindow(CommandLine options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Replay is not { } path || options.Headless
+            || (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))))
+        {
+            return false;
+        }
+
+        return ReplayFile.Read(path, out _)?.Start.Kind == ReplayKind.Windowed;
+    }
+
+    /// <summary>Makes this recording a windowed one: the returned recorder keeps every frame.</summary>
+    public ReplayRecorder RecordFrames()
+    {
+        if (replay != null)
+        {
+            throw new InvalidOperationException("a replay records nothing");
+        }
+
+        return recorder ??= new ReplayRecorder();
     }
 
     /// <summary>The transport of the run: the recording's answers when replaying, else <paramref name="inner"/> with every answer written down.</summary>
@@ -127,7 +160,8 @@ internal sealed class ReplayRun : IDisposable
             }
         }
 
-        start = new ReplayStart(ReplayBuild.Id, ReplayBuild.Version, seed, seconds, options.Ads, clockStart, zone.Id, frameTime, recovered, files);
+        start = new ReplayStart(ReplayBuild.Id, ReplayBuild.Version, seed, seconds, options.Ads, clockStart, zone.Id, frameTime, recovered, files,
+            recorder != null ? ReplayKind.Windowed : ReplayKind.Autoplay);
     }
 
     /// <summary>After each frame: takes or compares the check that falls due; false once a replay parted.</summary>
@@ -154,7 +188,14 @@ internal sealed class ReplayRun : IDisposable
         if (replay == null)
         {
             checks.Add(last);
-            var log = new ReplayLog(start ?? throw new InvalidOperationException("the recording has no start"), answers, checks);
+            var begun = start ?? throw new InvalidOperationException("the recording has no start");
+            if (recorder != null)
+            {
+                // A session lasts as long as the player played it.
+                begun = begun with { Seconds = Math.Max(1e-3, recorder.Frames.Sum(f => (double)f.Dt)) };
+            }
+
+            var log = new ReplayLog(begun, answers, checks, recorder?.Frames);
             try
             {
                 ReplayFile.Write(recordPath!, log);

@@ -73,20 +73,21 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(true, "--replay", "r.bin")]
+    [InlineData(true, "--replay", "r.bin", "--headless")]
     [InlineData(true, "--autoplay", "30", "--headless", "--record", "r.bin")]
+    [InlineData(true, "--record", "r.bin")]
     [InlineData(false, "--autoplay", "30", "--record", "r.bin")]
-    [InlineData(false, "--record", "r.bin")]
+    [InlineData(false, "--record", "r.bin", "--screenshot", "s.png")]
     [InlineData(false, "--replay", "r.bin", "--autoplay", "30")]
     [InlineData(false, "--replay", "r.bin", "--record", "s.bin")]
     [InlineData(false, "--replay", "r.bin", "--data-dir", "d")]
     [InlineData(false, "--replay")]
-    public void A_replay_takes_its_run_from_the_file_and_recording_needs_a_headless_autoplay(bool accepted, params string[] args)
+    public void A_replay_takes_its_run_from_the_file_and_recording_needs_a_headless_autoplay_or_a_played_window(bool accepted, params string[] args)
     {
         var c = CommandLine.Parse(args, out var error);
 
         Assert.Equal(accepted, c != null);
         Assert.Equal(accepted, error == "");
-        Assert.True(c?.Replay == null || c.Headless);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brassfall.Desktop.Backend;
+using Brassfall.Desktop.Replay;
 using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Timing;
 using Brassfall.Engine.UI;
@@ -43,6 +44,33 @@ internal sealed class UiHost : IDisposable
     /// <summary>Asked first when Escape (or the pad's B over a window) is pressed; true when it used the key (an ad on screen skips or closes), so no window hides and no quit question opens.</summary>
     public Func<bool>? EscapeFirst { get; set; }
 
+    /// <summary>Sees every call the host makes on the UI root (screen sizes and the pointer), in order; a recording keeps them.</summary>
+    public Action<ReplayEvent>? Observe { get; set; }
+
+    /// <summary>When true the window's size and pointer are not read: the calls come through <see cref="Apply"/> instead (a replay).</summary>
+    public bool PointerFromOutside { get; set; }
+
+    /// <summary>Makes one call on the UI root as the window's size and pointer would.</summary>
+    public void Apply(ReplayEvent call)
+    {
+        if (call.Kind == ReplayEventKind.Screen)
+        {
+            Resize(call.At);
+            return;
+        }
+
+        call.ApplyTo(Root);
+    }
+
+    /// <summary>What Escape and the pad's B do: <paramref name="escapeFirst"/> may use it; else the front window hides, or the quit question opens.</summary>
+    public static void HandleCommand(InputCommand command, Func<bool>? escapeFirst)
+    {
+        if (command == InputCommand.Back && escapeFirst?.Invoke() != true && !UIManager.Singleton.HideTopWindow())
+        {
+            UIManager.Singleton.OpenWindow(nameof(QuitConfirmWindow), UILayer.God, true, 0);
+        }
+    }
+
     /// <summary>
     /// Hooks the UI into <paramref name="loop"/>. With <paramref name="driveTimers"/> the host also runs
     /// the shared timers (when no game session does it).
@@ -73,47 +101,9 @@ internal sealed class UiHost : IDisposable
 
     private void Poll()
     {
-        FitToWindow();
-        var mouse = Raylib.GetMousePosition() * DpiScale();
-        Root.PointerMove(mouse);
-        // The pointer's presses include the X server's raw ones: a click made within one slow frame, already
-        // released, begins here and ends at the next poll, so a quick click on a button is not lost.
-        pointer.BeginPoll();
-        var held = pointer.IsButtonDown(0);
-        var pressed = pointer.IsButtonPressed(0);
-        if (pressed && down && downFromTap && held)
+        if (!PointerFromOutside)
         {
-            // The press began from the raw count last poll and raylib sees it only now: the same touch.
-            downFromTap = false;
-            Root.TouchMove(0, mouse);
-        }
-        else if (pressed)
-        {
-            if (down)
-            {
-                Root.TouchEnd(0, mouse);
-            }
-
-            down = true;
-            downFromTap = !held;
-            Root.TouchBegin(0, mouse);
-        }
-        else if (down && held)
-        {
-            downFromTap = false;
-            Root.TouchMove(0, mouse);
-        }
-        else if (down)
-        {
-            down = false;
-            downFromTap = false;
-            Root.TouchEnd(0, mouse);
-        }
-
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0)
-        {
-            Root.Wheel(mouse, wheel);
+            PollWindow();
         }
 
         if (QuitConfirmWindow.QuitRequested)
@@ -123,13 +113,60 @@ internal sealed class UiHost : IDisposable
         }
     }
 
-    private void OnCommand(InputCommand command)
+    private void Send(ReplayEventKind kind, Vector2 at, float amount = 0)
     {
-        if (command == InputCommand.Back && EscapeFirst?.Invoke() != true && !UIManager.Singleton.HideTopWindow())
+        var call = new ReplayEvent(kind, at, amount);
+        Apply(call);
+        Observe?.Invoke(call);
+    }
+
+    private void PollWindow()
+    {
+        FitToWindow();
+        var mouse = Raylib.GetMousePosition() * DpiScale();
+        Send(ReplayEventKind.PointerMove, mouse);
+        // The pointer's presses include the X server's raw ones: a click made within one slow frame, already
+        // released, begins here and ends at the next poll, so a quick click on a button is not lost.
+        pointer.BeginPoll();
+        var held = pointer.IsButtonDown(0);
+        var pressed = pointer.IsButtonPressed(0);
+        if (pressed && down && downFromTap && held)
         {
-            UIManager.Singleton.OpenWindow(nameof(QuitConfirmWindow), UILayer.God, true, 0);
+            // The press began from the raw count last poll and raylib sees it only now: the same touch.
+            downFromTap = false;
+            Send(ReplayEventKind.TouchMove, mouse);
+        }
+        else if (pressed)
+        {
+            if (down)
+            {
+                Send(ReplayEventKind.TouchEnd, mouse);
+            }
+
+            down = true;
+            downFromTap = !held;
+            Send(ReplayEventKind.TouchBegin, mouse);
+        }
+        else if (down && held)
+        {
+            downFromTap = false;
+            Send(ReplayEventKind.TouchMove, mouse);
+        }
+        else if (down)
+        {
+            down = false;
+            downFromTap = false;
+            Send(ReplayEventKind.TouchEnd, mouse);
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            Send(ReplayEventKind.Wheel, mouse, wheel);
         }
     }
+
+    private void OnCommand(InputCommand command) => HandleCommand(command, EscapeFirst);
 
     private void Update(float dt)
     {
@@ -146,11 +183,14 @@ internal sealed class UiHost : IDisposable
     private void FitToWindow()
     {
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (size == screen)
+        if (size != screen)
         {
-            return;
+            Send(ReplayEventKind.Screen, size);
         }
+    }
 
+    private void Resize(Vector2 size)
+    {
         screen = size;
         Root.SetScreenSize(size.X, size.Y);
 
