@@ -308,7 +308,7 @@ internal static partial class DesktopApp
             Loop.UpdateHooks.Add(dt => shake = window.Shake.Update(dt));
             if (game != null)
             {
-                game.Attach(Loop, PhysicsStepping.Concurrent);
+                game.Attach(Loop, Stepping);
                 window.Events.FocusChanged += game.Focus;
                 window.Events.Quit += game.Close;
                 var notifier = new DesktopNotifier(() => window.Events.Focused);
@@ -316,7 +316,7 @@ internal static partial class DesktopApp
             }
             else
             {
-                Loop.Physics = PhysicsStepping.Concurrent;
+                Loop.Physics = Stepping;
                 Loop.TimerHooks.Add(AudioSystem.Update);
             }
 
@@ -378,6 +378,13 @@ internal static partial class DesktopApp
         }
 
         public Rendering.Ui.UiHost Ui { get; }
+
+        /// <summary>
+        /// The last physics step of a frame solves beside the drawing; <c>BRASSFALL_BENCH_INLINE_PHYSICS=1</c>
+        /// solves it on the main thread instead, for comparing the two in a bench.
+        /// </summary>
+        private static PhysicsStepping Stepping =>
+            Environment.GetEnvironmentVariable("BRASSFALL_BENCH_INLINE_PHYSICS") == "1" ? PhysicsStepping.Inline : PhysicsStepping.Concurrent;
 
         /// <summary>
         /// Runs <paramref name="ads"/> on the frame's wall-clock time (the game's time stops under a
