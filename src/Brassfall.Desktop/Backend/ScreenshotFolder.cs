@@ -83,7 +83,7 @@ internal static class ScreenshotFolder
     {
         var stamp = local.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"Brassfall {stamp}.png");
-        for (var n = 2; File.Exists(path); n++)
+        for (var n = 2; Path.Exists(path); n++)
         {
             path = Path.Combine(folder, $"Brassfall {stamp} ({n}).png");
         }

@@ -88,21 +88,53 @@ internal sealed class Screenshots : IDisposable
         try
         {
             Directory.CreateDirectory(dir);
-            var path = ScreenshotFolder.NewFile(dir, local);
-            var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                PngFile.Write(file, width, height, rgba);
-            }
 
-            File.Move(temp, path, overwrite: false);
-            return new Outcome(path, null);
+            // Captures taken within one second are written side by side on workers (and maybe by a
+            // second game): each has a temporary file of its own and, once it is complete, claims the
+            // first free name by creating it exclusively (File.Move alone checks and renames in two
+            // steps, so two moves can land on one name), then renames itself over the claim.
+            var temp = Path.Combine(dir, $".Brassfall-{Environment.ProcessId}-{Interlocked.Increment(ref tempCounter)}.png.tmp");
+            try
+            {
+                using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    PngFile.Write(file, width, height, rgba);
+                }
+
+                for (var attempt = 0; ; attempt++)
+                {
+                    var path = ScreenshotFolder.NewFile(dir, local);
+                    try
+                    {
+                        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+                    }
+                    catch (IOException) when (Path.Exists(path) && attempt < MaxNameAttempts)
+                    {
+                        // Taken since NewFile looked; the next free name is tried.
+                        continue;
+                    }
+
+                    File.Move(temp, path, overwrite: true);
+                    return new Outcome(path, null);
+                }
+            }
+            finally
+            {
+                if (File.Exists(temp))
+                {
+                    File.Delete(temp);
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new Outcome(null, e.Message);
         }
     }
+
+    private const int MaxNameAttempts = 100;
+
+    private static int tempCounter;
 
     public void Dispose()
     {

@@ -50,6 +50,26 @@ public sealed class ScreenshotFolderTests : IDisposable
     }
 
     [Fact]
+    public async Task Captures_written_at_once_in_the_same_second_each_keep_a_file_of_their_own()
+    {
+        var folder = Path.Combine(dir, "Pictures");
+        var when = new DateTime(2026, 12, 25, 7, 5, 9);
+        Directory.CreateDirectory(Path.Combine(folder, "Brassfall 2026-12-25 07-05-09.png"));
+
+        var writes = Enumerable.Range(0, 8)
+            .Select(i => Task.Run(() => Screenshots.Write(folder, when, 1, 1, [(byte)i, 0, 0, 255])))
+            .ToArray();
+        var outcomes = await Task.WhenAll(writes);
+
+        Assert.All(outcomes, o => Assert.Null(o.Error));
+        Assert.Equal(8, outcomes.Select(o => o.Path).Distinct().Count());
+        Assert.Equal(
+            Enumerable.Range(0, 8).Select(i => (byte)i).Order(),
+            outcomes.Select(o => Support.PngImage.Load(o.Path!).Rgba[0]).Order());
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_gives_a_reason_instead_of_a_file()
     {
         var blocker = Path.Combine(dir, "file");
