@@ -90,6 +90,22 @@ public class ReplayTests
         Assert.DoesNotContain("autoplay:", run.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_recording_keeps_no_identity_token_and_compares_requests_without_it()
+    {
+        var login = Protocol.Envelopes.Answer((int)Protocol.CSProto.CommandType.CmdAccLogin, Protocol.CSProto.ProtoLogicRet.RetSucc,
+            new Protocol.CSProto.CMD_ACC_LOGIN_SC { IdentityToken = "s3cret-token", SpecStacksId = 4 });
+        var kept = RecordingPoster.WithoutToken(Convert.ToBase64String(Google.Protobuf.MessageExtensions.ToByteArray(login)));
+
+        var answer = Protocol.CSProto.CMD_ACC_LOGIN_SC.Parser.ParseFrom(Protocol.CSProto.packs.Parser.ParseFrom(Convert.FromBase64String(kept)).Body);
+        Assert.Equal((Game.Net.NetMessage.RedactedToken, 4), (answer.IdentityToken, answer.SpecStacksId));
+
+        string Request(string token, int seq) => Convert.ToBase64String(Google.Protobuf.MessageExtensions.ToByteArray(
+            Protocol.Envelopes.Request(Protocol.CSProto.CommandType.CmdSyncGamedata, seq, token, new Protocol.CSProto.CMD_ACC_LOGIN_CS())));
+        Assert.Equal(RecordingPoster.RequestHash(Request("s3cret-token", 2)), RecordingPoster.RequestHash(Request(Game.Net.NetMessage.RedactedToken, 2)));
+        Assert.NotEqual(RecordingPoster.RequestHash(Request("s3cret-token", 2)), RecordingPoster.RequestHash(Request("s3cret-token", 3)));
+    }
+
     private static ReplayLog Sample(string build) => new(
         new ReplayStart(build, "1.0.0", 4, 10, AdMode.Video, new DateTime(2026, 3, 2, 15, 0, 0, DateTimeKind.Utc), "UTC", 1f / 60, null,
             new Dictionary<string, byte[]> { ["prefs.json"] = "{}"u8.ToArray() }),
