@@ -1,5 +1,6 @@
 using Brassfall.Engine.Device;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Settings;
 using Brassfall.Game.Core;
 using Brassfall.Game.Table;
 using Brassfall.Game.Tests.Core;
@@ -87,5 +88,33 @@ public sealed class NotificationToastTests : IDisposable
         ui.Run(NotificationToast.FadeInSeconds + NotificationToast.HoldSeconds + NotificationToast.FadeOutSeconds);
         Assert.Null(toast.current);
         Assert.DoesNotContain("Lunch break", ui.DrawTexts());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduced_motion_shortens_a_toasts_fades_but_not_the_time_it_stays_readable(bool reduced)
+    {
+        var old = ComfortSettings.Current;
+        ComfortSettings.Current = new ComfortSettings { ReducedMotion = reduced };
+        try
+        {
+            Schedule("Lunch break", 0);
+            new SceneNode("Notifications", ui.Scene).AddComponent<NotificationPoller>();
+            ui.Run(0.05);
+            var toast = (NotificationToast)UiScope.Manager.GetWindow(nameof(NotificationToast))!;
+            var fadeIn = ComfortSettings.Current.MotionDuration(NotificationToast.FadeInSeconds);
+            var fadeOut = ComfortSettings.Current.MotionDuration(NotificationToast.FadeOutSeconds);
+
+            ui.Run(fadeIn + NotificationToast.HoldSeconds - 0.1);
+            Assert.Equal(1f, toast.uis!.plate!.Alpha, 2);
+
+            ui.Run(0.1 + fadeOut + 0.1);
+            Assert.Null(toast.current);
+        }
+        finally
+        {
+            ComfortSettings.Current = old;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.Device;
 using Brassfall.Engine.UI;
 using Brassfall.Game.UI.Bindings;
@@ -95,8 +96,10 @@ public sealed class NotificationToast : GameWindow
             body.Text = next.Body;
         }
 
+        // Reduced motion shortens the fades; the time the toast stays readable is kept.
+        var comfort = ComfortSettings.Current;
         plate.Alpha = 0;
-        plate.TweenFade(1, FadeInSeconds).SetEase(UiEase.QuadOut).OnComplete(() =>
-            plate.TweenFade(0, FadeOutSeconds).SetDelay(HoldSeconds).SetEase(UiEase.QuadIn).OnComplete(ShowNext));
+        plate.TweenFade(1, comfort.MotionDuration(FadeInSeconds)).SetEase(UiEase.QuadOut).OnComplete(() =>
+            plate.TweenFade(0, comfort.MotionDuration(FadeOutSeconds)).SetDelay(HoldSeconds).SetEase(UiEase.QuadIn).OnComplete(ShowNext));
     }
 }
