@@ -123,6 +123,35 @@ public sealed class HudCounterTests
         Assert.Empty(hud.uis!.noneCom!.root.Children);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_reduced_motion_a_label_holds_still_as_long_and_its_coin_flies_in_a_third_of_the_time(bool reduced)
+    {
+        var old = ComfortSettings.Current;
+        ComfortSettings.Current = new ComfortSettings { ReducedMotion = reduced };
+        try
+        {
+            using var ui = new UiScope();
+            var hud = OpenHud(ui);
+            UiScope.Manager.SendWindowMessage(nameof(MainWindow), WindowMessageID.MainWindowGoldLabel, 9);
+            var label = Assert.Single(hud.RisingLabels);
+            var startY = label.View.Y;
+
+            ui.Run(MainWindow.LabelSeconds - 0.1, 0.05f);
+            Assert.Same(label, Assert.Single(hud.RisingLabels));
+            Assert.Equal(reduced, label.View.Y == startY);
+
+            // The label's time, the pause before the flight and a third of the flight.
+            ui.Run(0.1 + 0.3 + (MainWindow.FlightSeconds / 3) + 0.1, 0.05f);
+            Assert.Equal(reduced, hud.uis!.noneCom!.root.Children.Count == 0);
+        }
+        finally
+        {
+            ComfortSettings.Current = old;
+        }
+    }
+
     [Fact]
     public void A_label_never_rises_into_the_top_bar()
     {

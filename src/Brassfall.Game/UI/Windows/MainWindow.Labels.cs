@@ -3,6 +3,7 @@ using System.Numerics;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
@@ -23,6 +24,12 @@ public sealed partial class MainWindow
         long l => l,
         _ => 0,
     };
+
+    /// <summary>Seconds a "+N" label shows (rising, or still under reduced motion) before it flies.</summary>
+    public const float LabelSeconds = 1f;
+
+    /// <summary>Seconds the coin a label turns into flies to its counter, before <see cref="ComfortSettings.MotionDuration"/>.</summary>
+    public const float FlightSeconds = 1.5f;
 
     /// <summary>Design pixels kept free under the top bar: a label never rises into the counters.</summary>
     public const float CounterMargin = 16f;
@@ -76,7 +83,9 @@ public sealed partial class MainWindow
         var start = layer.RootToLocal(WorldToRoot(world)) - (view.Size / 2);
         view.Position = new Vector2(start.X, MathF.Max(start.Y, top));
         risingLabels.Add(label);
-        view.TweenMoveY(MathF.Max(view.Y - LabelRise, top), 1f).SetEase(UiEase.QuadOut).OnComplete(() =>
+        // Under reduced motion the label holds still for its reading time instead of rising.
+        var rise = ComfortSettings.Current.ReducedMotion ? 0f : LabelRise;
+        view.TweenMoveY(MathF.Max(view.Y - rise, top), LabelSeconds).SetEase(UiEase.QuadOut).OnComplete(() =>
         {
             risingLabels.Remove(label);
             FlyToCounter(layer, view, resName, targetName);
@@ -110,7 +119,7 @@ public sealed partial class MainWindow
         anim.Position = at - (anim.Size / 2);
         var target = contentPane?.GetChild(targetName);
         var to = target == null ? anim.Position : layer.RootToLocal(target.LocalToRoot(target.Size / 2)) - (anim.Size / 2);
-        anim.TweenMove(to, 1.5f).SetDelay(0.3f).SetEase(UiEase.QuadIn).OnComplete(anim.Dispose);
+        anim.TweenMove(to, ComfortSettings.Current.MotionDuration(FlightSeconds)).SetDelay(0.3f).SetEase(UiEase.QuadIn).OnComplete(anim.Dispose);
     }
 
     /// <summary>One rising "+N" label: the gains it has taken in and its view.</summary>
@@ -151,7 +160,7 @@ public sealed partial class MainWindow
             }
 
             // A small pop each time it grows.
-            if (Gains > 1)
+            if (Gains > 1 && !ComfortSettings.Current.ReducedMotion)
             {
                 pop?.Kill();
                 View.Pivot = new Vector2(0.5f, 0.5f);
