@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brassfall.Engine.Net;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Settings;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
 using Brassfall.Game.Net;
@@ -101,6 +102,36 @@ public sealed class GiftWindowTests
         Assert.False(UiScope.Manager.IsWindowOpen(window));
         ui.Run(CounterRoll.MaxSeconds);
         Assert.Equal(GameTool.FormatNumber((1000 + amount) / 100.0), hud.uis!.starCountTxt!.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_reduced_motion_the_coins_fly_in_a_third_of_the_time_and_the_window_closes_as_late(bool reduced)
+    {
+        var old = ComfortSettings.Current;
+        ComfortSettings.Current = new ComfortSettings { ReducedMotion = reduced };
+        try
+        {
+            using var ui = new UiScope();
+            ui.Table.dailyGreenCoinXXXX = 100;
+            OpenHud(ui);
+            var reveal = (RewardRevealWindow)UiScope.Manager.OpenWindow(nameof(DailyrRewardWindow), UILayer.HUD1, true, 0)!;
+            var content = reveal.contentPane!;
+            var children = content.NumChildren;
+            ui.Click(reveal.uis!.openBtn!);
+
+            var flights = ((reveal.effectGreenCount - 1) * RewardRevealWindow.CoinStagger) + RewardRevealWindow.CoinFlight;
+            ui.Run(RewardRevealWindow.RevealDelay + (flights / 3) + 0.1, 0.05f);
+            Assert.Equal(reduced, content.NumChildren == children);
+
+            ui.Run(RewardRevealWindow.CloseDelay - (flights / 3) - 0.3, 0.05f);
+            Assert.True(UiScope.Manager.IsWindowOpen(nameof(DailyrRewardWindow)));
+        }
+        finally
+        {
+            ComfortSettings.Current = old;
+        }
     }
 
     public static TheoryData<string, Func<FakeHttpRequest, HttpPostResult>, int, long> AwardAnswers() => new()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brassfall.Engine.Mathematics;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Core;
 using Brassfall.Game.Data;
@@ -123,21 +124,25 @@ public abstract class RewardRevealWindow : GameWindow
 
         var from = CentreIn(content, gift);
         var to = uis.greenCoinGraph is { } target ? CentreIn(content, target) : from;
+
+        // Reduced motion shortens the flights; the amount stays on show until the same close.
+        var comfort = ComfortSettings.Current;
+        var flight = comfort.MotionDuration(CoinFlight);
         for (var i = 0; i < effectGreenCount; i++)
         {
             var index = i;
-            var delay = i * CoinStagger;
+            var delay = i * comfort.MotionDuration(CoinStagger);
             if (UIManager.Singleton.CreateObject(WinResConfig.NewPlayerRewardWindow.package, CoinComponent) is not { } coin)
             {
                 // Without the coin's art the amount is still uncovered on the same beat.
-                TweenExt.delayedCall(displayNode, delay + CoinFlight, _ => Land(index, null));
+                TweenExt.delayedCall(displayNode, delay + flight, _ => Land(index, null));
                 continue;
             }
 
             content.AddChild(coin);
             var offset = new Vector2(GameRandom.Range(-200f, 200f), GameRandom.Range(-350f, -150f));
             coin.Position = from + offset - (coin.Size / 2);
-            coin.TweenMove(to - (coin.Size / 2), CoinFlight).SetDelay(delay).SetEase(UiEase.QuadIn).OnComplete(() => Land(index, coin));
+            coin.TweenMove(to - (coin.Size / 2), flight).SetDelay(delay).SetEase(UiEase.QuadIn).OnComplete(() => Land(index, coin));
         }
     }
 
