@@ -1,5 +1,6 @@
 using Brassfall.Engine.Device;
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Analytics;
 using Brassfall.Game.Data;
@@ -130,6 +131,30 @@ public sealed class ExchangeWindowTests : IDisposable
 
         Assert.Equal(0, pane.PosY);
         Assert.Equal([AnalyticsEventID.WinCash_Back], AnalyticsManager.Memory.Names);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_reduced_motion_the_list_scrolls_back_in_a_third_of_the_time(bool reduced)
+    {
+        var old = ComfortSettings.Current;
+        ComfortSettings.Current = new ComfortSettings { ReducedMotion = reduced };
+        try
+        {
+            var shop = Open();
+            var pane = shop.uis!.items!.root.ScrollPane!;
+            pane.SetPos(0, pane.MaxY);
+            ui.Click(shop.uis.backBtn!);
+            Open();
+
+            ui.Run((ExchangeWindow.ScrollBackSeconds / 3) + 0.05);
+            Assert.Equal(reduced, pane.PosY == 0);
+        }
+        finally
+        {
+            ComfortSettings.Current = old;
+        }
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brassfall.Engine.Device;
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.Timing;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Analytics;
@@ -37,7 +38,8 @@ public sealed class ExchangeWindow : GameWindow
     /// <summary>Where a card effect sits in its graph (design pixels, in front of the card) and how big it is.</summary>
     private static readonly Vector3 EffectPosition = new(0, 0, 500);
     private const float EffectScale = 200;
-    private const float ScrollBackSeconds = 0.3f;
+    /// <summary>Seconds the list takes to scroll back to the first prize, before <see cref="ComfortSettings.MotionDuration"/>.</summary>
+    public const float ScrollBackSeconds = 0.3f;
 
     private readonly List<Prize> prizes = [];
     private string? loggedRefusal;
@@ -214,7 +216,7 @@ public sealed class ExchangeWindow : GameWindow
         }
 
         scrollTween.Cancel();
-        scrollTween = Tween.Value(pane.PosY, 0, ScrollBackSeconds, y => pane.SetPos(pane.PosX, y), easing: Easing.OutQuart, node: displayNode);
+        scrollTween = Tween.Value(pane.PosY, 0, ComfortSettings.Current.MotionDuration(ScrollBackSeconds), y => pane.SetPos(pane.PosX, y), easing: Easing.OutQuart, node: displayNode);
     }
 
     private sealed record Prize(UiComponent? Root, UiLoader? Icon, UiButton? Info, UiTextField? My);
