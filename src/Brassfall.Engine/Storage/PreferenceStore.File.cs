@@ -10,6 +10,9 @@ public sealed partial class PreferenceStore
     private const int FormatVersion = 1;
     private const string TempSuffix = ".tmp";
 
+    /// <summary>The largest preferences file read; the game's own stay far below it.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
     // Set when the existing file could neither be read nor moved aside: saving over it would destroy it.
     private bool saveRefused;
 
@@ -203,6 +206,16 @@ public sealed partial class PreferenceStore
         byte[] bytes;
         try
         {
+            // A pipe or a device in the file's place shows no length and would block the start or never
+            // end; a file past MaxFileBytes would fill the memory. Neither is read, both are moved aside.
+            var link = new FileInfo(path);
+            var length = (link.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? link) is { Exists: true } target ? target.Length : 0;
+            if (length is 0 or > MaxFileBytes)
+            {
+                SetAside(path, length == 0 ? "is empty or not a plain file" : $"is larger than {MaxFileBytes} bytes");
+                return;
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -96,6 +96,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(log.Sink.Lines);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_pipe_or_device_in_the_files_place_is_moved_aside_unread(string kind)
+    {
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [PrefsPath]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else
+        {
+            File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        }
+
+        var store = PreferenceStore.Open(dir.Path);
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(KeptAside());
+        Assert.False(Path.Exists(PrefsPath));
+        store.SetInt("a", 2);
+        Assert.True(store.Save());
+        Assert.Equal(2, PreferenceStore.Open(dir.Path).GetInt("a"));
+    }
+
     [Fact]
     public void Corrupt_files_set_aside_one_after_another_are_all_kept()
     {
