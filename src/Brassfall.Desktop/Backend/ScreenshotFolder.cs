@@ -11,21 +11,28 @@ internal static class ScreenshotFolder
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         var configDir = !string.IsNullOrEmpty(config) && Path.IsPathRooted(config) ? config : Path.Combine(home, ".config");
-        string? userDirs = null;
+        return FromUserDirs(ReadUserDirs(configDir), home);
+    }
+
+    /// <summary>The largest <c>user-dirs.dirs</c> read; the desktop writes a few hundred bytes.</summary>
+    public const int MaxUserDirsBytes = 64 * 1024;
+
+    /// <summary>
+    /// The text of <paramref name="configDir"/>/user-dirs.dirs, or null when there is none or it is not
+    /// a plain file of a sensible size: a pipe or a device there would block or never end.
+    /// </summary>
+    public static string? ReadUserDirs(string configDir)
+    {
         try
         {
-            var file = Path.Combine(configDir, "user-dirs.dirs");
-            if (File.Exists(file))
-            {
-                userDirs = File.ReadAllText(file);
-            }
+            var link = new FileInfo(Path.Combine(configDir, "user-dirs.dirs"));
+            var file = link.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? link;
+            return file is { Exists: true, Length: > 0 and <= MaxUserDirsBytes } ? File.ReadAllText(file.FullName) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            userDirs = null;
+            return null;
         }
-
-        return FromUserDirs(userDirs, home);
     }
 
     /// <summary>

@@ -63,14 +63,14 @@ internal sealed class Screenshots : IDisposable
             }
         }
 
-        var dir = folder();
         var stamp = DateTime.Now;
         Interlocked.Increment(ref writing);
         _ = Task.Run(() =>
         {
             try
             {
-                outcomes.Enqueue(Write(dir, stamp, width, height, pixels));
+                // The folder is looked up here too: it reads the desktop's user-dirs file.
+                outcomes.Enqueue(Write(folder(), stamp, width, height, pixels));
             }
             finally
             {

@@ -30,6 +30,39 @@ public sealed class ScreenshotFolderTests : IDisposable
         Assert.Equal(expected, ScreenshotFolder.FromUserDirs(userDirs, Home));
     }
 
+    [Theory]
+    [InlineData("file", "XDG_PICTURES_DIR=\"$HOME/Shots\"\n")]
+    [InlineData("none", null)]
+    [InlineData("fifo", null)]
+    [InlineData("device", null)]
+    [InlineData("huge", null)]
+    public void The_user_dirs_file_is_read_only_when_it_is_a_plain_file_of_a_sensible_size(string kind, string? expected)
+    {
+        var file = Path.Combine(dir, "user-dirs.dirs");
+        switch (kind)
+        {
+            case "file":
+                File.WriteAllText(file, expected);
+                break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+            case "device":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "huge":
+                File.WriteAllText(file, new string('#', ScreenshotFolder.MaxUserDirsBytes + 1));
+                break;
+        }
+
+        Assert.Equal(expected, ScreenshotFolder.ReadUserDirs(dir));
+    }
+
     [Fact]
     public void A_screenshot_is_written_as_a_png_in_a_new_folder_under_a_name_of_its_own()
     {
