@@ -116,17 +116,24 @@ internal static class ReplayFile
         ReplayLog log;
         try
         {
-            log = Decode(Decompress(body));
+            var payload = Decompress(body);
+
+            // The build first: another build may lay the rest of the body out differently.
+            using (var head = new BinaryReader(new MemoryStream(payload), Encoding.UTF8))
+            {
+                var (build, version) = (head.ReadString(), head.ReadString());
+                if (build != ReplayBuild.Id)
+                {
+                    error = $"the replay was recorded by another build of the game (version {version}, build {build}; this is version {ReplayBuild.Version}, build {ReplayBuild.Id})";
+                    return null;
+                }
+            }
+
+            log = Decode(payload);
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or FormatException or ArgumentException or OverflowException)
         {
             error = $"the replay is damaged: {e.Message}";
-            return null;
-        }
-
-        if (log.Start.Build != ReplayBuild.Id)
-        {
-            error = $"the replay was recorded by another build of the game (version {log.Start.Version}, build {log.Start.Build}; this is version {ReplayBuild.Version}, build {ReplayBuild.Id})";
             return null;
         }
 

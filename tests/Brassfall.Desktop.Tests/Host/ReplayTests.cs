@@ -47,6 +47,7 @@ public class ReplayTests
         { "trailing", "bytes after its end" },
         { "text", "not a Brassfall replay file" },
         { "empty", "not a Brassfall replay file" },
+        { "frames", "holds 0 frames for a run of 60" },
     };
 
     [Theory]
@@ -59,6 +60,9 @@ public class ReplayTests
         var bytes = File.ReadAllBytes(good);
         var other = Path.Combine(temp.Path, "other.replay");
         ReplayFile.Write(other, Sample("0123456789abcdef"));
+        var windowed = Path.Combine(temp.Path, "windowed.replay");
+        var sample = Sample(ReplayBuild.Id);
+        ReplayFile.Write(windowed, new ReplayLog(sample.Start with { Kind = ReplayKind.Windowed }, sample.Answers, sample.Checks));
         byte[] damaged = damage switch
         {
             "truncated" => bytes[..(bytes.Length - 5)],
@@ -67,6 +71,7 @@ public class ReplayTests
             "build" => File.ReadAllBytes(other),
             "trailing" => [.. bytes, 0],
             "text" => "not a replay at all"u8.ToArray(),
+            "frames" => File.ReadAllBytes(windowed),
             _ => [],
         };
 
