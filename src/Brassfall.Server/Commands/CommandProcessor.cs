@@ -68,6 +68,14 @@ internal sealed partial class CommandProcessor(
         }
 
         using var held = await locks.LockAsync($"a{(int)request.AuthChannel}:{request.AuthAccount}", ct).ConfigureAwait(false);
+
+        // The other commands of an existing account hold its role's lock, not this one: the login takes that lock as
+        // well, before its transaction reads the row, or a command committed between the login's read and its write
+        // (a drop grant taking one of the day's counts) would be overwritten by the row as the login read it.
+        var known = await RunStoreAsync(
+            async session => ((await session.FindByAccountAsync((int)request.AuthChannel, request.AuthAccount, ct).ConfigureAwait(false))?.RoleId, false),
+            ct).ConfigureAwait(false);
+        using var roleHeld = known is { } knownRole ? await locks.LockAsync($"r{knownRole}", ct).ConfigureAwait(false) : null;
         var now = time.GetUtcNow().ToUnixTimeSeconds();
         RuleContext? used = null;
         var (answer, roleId, created, hash) = await RunStoreAsync(async session =>

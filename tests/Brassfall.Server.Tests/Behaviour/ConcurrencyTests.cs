@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Brassfall.Protocol.CSProto;
+using Brassfall.Server.Storage;
 using Brassfall.Server.Tests.Support;
 
 namespace Brassfall.Server.Tests.Behaviour;
@@ -30,5 +32,73 @@ public sealed class ConcurrencyTests
         var logins = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => twin.CallAsync<CMD_ACC_LOGIN_SC>(CommandType.CmdAccLogin, twin.LoginRequest())));
         Assert.Single(logins.Select(l => l.RoleId).Distinct());
         Assert.Equal(1, logins.Count(l => l.IsNewCreate));
+    }
+
+    [Theory]
+    [SqliteData]
+    [PostgresData]
+    public async Task A_grant_during_a_login_of_its_account_is_not_undone_by_the_login(string store)
+    {
+        var pause = new LoginPause();
+        await using var server = await ServerUnderTest.StartAsync(store, wrapStore: s => new LoginPausingStore(s, pause));
+        var client = server.NewClient();
+        await client.LoginAsync();
+
+        // The second login has read the account and waits before its write; a grant on the old session comes meanwhile.
+        pause.Arm();
+        var relogin = client.SendAsync(CommandType.CmdAccLogin, client.LoginRequest());
+        await pause.Reached.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        var during = client.SendAsync(CommandType.CmdAddDropcoins, new CMD_ADD_DROPCOINS_CS { IsNoAdReq = true });
+        await Task.WhenAny(during, Task.Delay(TimeSpan.FromSeconds(1)));
+        pause.Release.SetResult();
+
+        var login = CMD_ACC_LOGIN_SC.Parser.ParseFrom((await relogin).Body);
+        client.Token = login.IdentityToken;
+        var granted = (await during).LogicRet == ProtoLogicRet.RetSucc ? 1 : 0;
+        for (var i = 0; i <= server.Rules.FreeDropsPerDay; i++)
+        {
+            var ret = (await client.SendAsync(CommandType.CmdAddDropcoins, new CMD_ADD_DROPCOINS_CS { IsNoAdReq = true })).LogicRet;
+            granted += ret == ProtoLogicRet.RetSucc ? 1 : 0;
+        }
+
+        Assert.Equal(server.Rules.FreeDropsPerDay, granted);
+    }
+
+    /// <summary>Holds the next login's transaction once, after its work and before its commit.</summary>
+    private sealed class LoginPause
+    {
+        private int armed;
+
+        public TaskCompletionSource Reached { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Arm() => Volatile.Write(ref armed, 1);
+
+        public bool Take() => Interlocked.Exchange(ref armed, 0) == 1;
+    }
+
+    private sealed class LoginPausingStore(IGameStore inner, LoginPause pause) : IGameStore
+    {
+        public Task MigrateAsync(CancellationToken ct) => inner.MigrateAsync(ct);
+
+        public Task<long?> FindRoleByTokenAsync(byte[] tokenHash, CancellationToken ct) => inner.FindRoleByTokenAsync(tokenHash, ct);
+
+        public Task<T> RunAsync<T>(Func<IStoreSession, Task<(T Result, bool Commit)>> work, CancellationToken ct) =>
+            inner.RunAsync(
+                async session =>
+                {
+                    var done = await work(session);
+                    if (done.Commit && done.Result is ITuple { Length: > 0 } t && t[0] is CMD_ACC_LOGIN_SC && pause.Take())
+                    {
+                        pause.Reached.SetResult();
+                        await pause.Release.Task;
+                    }
+
+                    return done;
+                },
+                ct);
+
+        public ValueTask DisposeAsync() => inner.DisposeAsync();
     }
 }

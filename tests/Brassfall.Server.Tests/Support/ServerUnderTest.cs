@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Text;
 using Brassfall.Server.Hosting;
 using Brassfall.Server.Rules;
+using Brassfall.Server.Storage;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Npgsql;
@@ -42,7 +43,8 @@ internal sealed class ServerUnderTest : IAsyncDisposable
     private bool GameStoresIsPostgres => tempDir is null;
 
     public static async Task<ServerUnderTest> StartAsync(
-        string store, Action<GameRules>? tune = null, int tokenIdleMinutes = 30, string? publicBaseUrl = null, ILoggerFactory? loggers = null)
+        string store, Action<GameRules>? tune = null, int tokenIdleMinutes = 30, string? publicBaseUrl = null, ILoggerFactory? loggers = null,
+        Func<IGameStore, IGameStore>? wrapStore = null)
     {
         var rules = new GameRules();
         tune?.Invoke(rules);
@@ -70,6 +72,7 @@ internal sealed class ServerUnderTest : IAsyncDisposable
             TokenIdleMinutes = tokenIdleMinutes,
             PublicBaseUrl = publicBaseUrl,
             LoggerFactory = loggers,
+            WrapStore = wrapStore,
         });
         return new ServerUnderTest(host, time, connection, tempDir, rules);
     }
