@@ -4,6 +4,7 @@ using System.Globalization;
 using Brassfall.Server.Hosting;
 using Brassfall.Server.Storage;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Brassfall.Bench.Server;
@@ -26,7 +27,10 @@ internal static class LoadRun
     public static async Task<LoadResult> RunSqliteAsync(string dataDirectory, int clients, int seconds)
     {
         var database = Path.Combine(dataDirectory, "server.db");
-        await using var host = await GameServerHost.StartAsync(new GameServerHostOptions { DataDirectory = dataDirectory });
+        // What the server logged for a RET_SYSFAIL is printed after the run; without a logger it would be lost.
+        var faults = new Fuzz.FaultCountingLogger();
+        using var loggers = LoggerFactory.Create(b => b.AddProvider(faults));
+        await using var host = await GameServerHost.StartAsync(new GameServerHostOptions { DataDirectory = dataDirectory, LoggerFactory = loggers });
         using var http = Client(host, clients);
         using var sampling = new CancellationTokenSource();
         Task<long>? walPeak = null;
@@ -45,6 +49,10 @@ internal static class LoadRun
                     $"SQLite: write-ahead log peak {peak / (1024.0 * 1024.0):F2} MiB, at the end {FileSize(database + "-wal") / (1024.0 * 1024.0):F2} MiB " +
                     $"beside a {FileSize(database) / 1024.0:F0} KiB database (sampled every 10 ms)");
                 await StuffedReportCostAsync(players[0], "SQLite");
+                if (faults.Faults > 0)
+                {
+                    Console.WriteLine($"SQLite: the server logged {faults.Faults} failures, the last: {faults.Last}");
+                }
             });
         SqliteConnection.ClearAllPools();
         return result;
