@@ -29,11 +29,18 @@ internal sealed class SqliteGameStore : IGameStore
     private readonly Channel<WriteBatch> queue = Channel.CreateUnbounded<WriteBatch>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource stopping = new();
 
-    // Held by the writer around each commit, and by a truncating checkpoint, which would otherwise lose the
-    // race for the write lock to back-to-back commits and time out while the log grows.
+    // Held by the writer around each commit and by every checkpoint, so that a checkpoint never runs while a commit
+    // does. SQLite up to 3.51.2 has a race between a checkpoint starting and a commit on another connection that
+    // restarts the log: the checkpoint misses the restart, and a later one skips frames of a committed transaction,
+    // whose pages are then lost (an account row back at an older version). A truncating checkpoint would besides lose
+    // the race for the write lock to back-to-back commits and time out while the log grows.
     private readonly SemaphoreSlim commitGate = new(1, 1);
     private Task? writerLoop;
+
     private Task? checkpointLoop;
+
+    /// <summary>Called just before each checkpoint runs, on the checkpoint loop.</summary>
+    internal Action? CheckpointStarting { get; set; }
 
     public SqliteGameStore(string connectionString)
     {
@@ -160,7 +167,8 @@ internal sealed class SqliteGameStore : IGameStore
     /// snapshot, so the log is never wholly copied and never restarts: it grew by gigabytes under load. The
     /// truncating checkpoint takes the writer's turn and waits (up to its busy timeout) until no reader needs
     /// the log, which briefly holds up the writes queued meanwhile, so it runs only when the log is large;
-    /// the passive ones have by then copied most of it.
+    /// the passive ones have by then copied most of it. A passive one also waits for the commit under way, which is
+    /// short: it only copies what the log holds and never waits for readers.
     /// </remarks>
     private async Task CheckpointLoopAsync()
     {
@@ -180,13 +188,10 @@ internal sealed class SqliteGameStore : IGameStore
                     continue;
                 }
 
-                if (truncate)
-                {
-                    await commitGate.WaitAsync(stopping.Token).ConfigureAwait(false);
-                }
-
+                await commitGate.WaitAsync(stopping.Token).ConfigureAwait(false);
                 try
                 {
+                    CheckpointStarting?.Invoke();
                     await using var cmd = connection.CreateCommand();
                     cmd.CommandText = truncate ? "PRAGMA wal_checkpoint(TRUNCATE)" : "PRAGMA wal_checkpoint(PASSIVE)";
                     await using var result = await cmd.ExecuteReaderAsync(stopping.Token).ConfigureAwait(false);
@@ -202,10 +207,7 @@ internal sealed class SqliteGameStore : IGameStore
                 }
                 finally
                 {
-                    if (truncate)
-                    {
-                        commitGate.Release();
-                    }
+                    commitGate.Release();
                 }
             }
         }

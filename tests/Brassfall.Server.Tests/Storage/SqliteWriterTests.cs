@@ -34,6 +34,43 @@ public sealed class SqliteWriterTests
     }
 
     [Fact]
+    public async Task No_checkpoint_runs_while_a_write_transaction_is_open()
+    {
+        var dir = Directory.CreateTempSubdirectory("brassfall-sqlite-").FullName;
+        try
+        {
+            await using var store = new SqliteGameStore($"Data Source={Path.Combine(dir, "server.db")}");
+            await store.MigrateAsync(CancellationToken.None);
+            var writing = 0;
+            var during = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            store.CheckpointStarting = () =>
+            {
+                if (Volatile.Read(ref writing) == 1)
+                {
+                    during.TrySetResult();
+                }
+            };
+
+            // The transaction stays open until a checkpoint starts beside it, or for longer than a few checkpoint periods.
+            await store.WriteAsync(async s =>
+            {
+                await s.StoreProtectionKeyAsync("k", "x", CancellationToken.None);
+                Volatile.Write(ref writing, 1);
+                await Task.WhenAny(during.Task, Task.Delay(TimeSpan.FromSeconds(1)));
+                Volatile.Write(ref writing, 0);
+                return 0;
+            });
+
+            Assert.False(during.Task.IsCompleted, "a checkpoint started while a write transaction was open");
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task The_log_that_a_long_reader_let_grow_is_emptied_once_the_reader_is_done()
     {
         var dir = Directory.CreateTempSubdirectory("brassfall-sqlite-").FullName;
