@@ -31,6 +31,30 @@ internal sealed class RaylibInputSource : IInputSource
     // Enter pressed with Alt held belongs to the window (the fullscreen switch) and stays hidden from
     // the game until it is released, even when Alt is let go first.
     private bool enterSwallowed;
+
+    // The window's own keys pressed in the last poll and not yet taken, and whether Alt+Enter was.
+    private readonly HashSet<Key> windowKeys = [];
+    private bool fullscreenChord;
+
+    /// <summary>The keys the window acts on itself: fullscreen and screenshot.</summary>
+    public static readonly IReadOnlyList<Key> WindowKeys = [Key.F11, Key.F12];
+
+    /// <summary>How many times <see cref="Poll"/> has run; the window reads its keys here only while it climbs.</summary>
+    public int Polls { get; private set; }
+
+    /// <summary>
+    /// Whether <paramref name="key"/> (one of <see cref="WindowKeys"/>) was pressed in the last poll, taps
+    /// shorter than a frame included; true once per press.
+    /// </summary>
+    public bool TakePress(Key key) => windowKeys.Remove(key);
+
+    /// <summary>Whether Enter was pressed with Alt held in the last poll; true once per press.</summary>
+    public bool TakeFullscreenChord()
+    {
+        var chord = fullscreenChord;
+        fullscreenChord = false;
+        return chord;
+    }
     private string padName = "";
 
     /// <summary>Joystick slots raylib looks at.</summary>
@@ -183,10 +207,22 @@ internal sealed class RaylibInputSource : IInputSource
             }
         }
 
+        Polls++;
+        windowKeys.Clear();
+        foreach (var key in WindowKeys)
+        {
+            if (keysTapped.Contains(key) || (raylib.IsKeyDown((int)key) && !keysReported.Contains(key)))
+            {
+                windowKeys.Add(key);
+            }
+        }
+
         var altHeld = raylib.IsKeyDown((int)Key.LeftAlt) || raylib.IsKeyDown((int)Key.RightAlt);
         var enterDown = raylib.IsKeyDown((int)Key.Enter);
+        fullscreenChord = false;
         if (altHeld && (enterDown || keysTapped.Contains(Key.Enter)) && !keysReported.Contains(Key.Enter))
         {
+            fullscreenChord = keysTapped.Contains(Key.Enter) || !enterSwallowed;
             enterSwallowed = true;
         }
         else if (!enterDown)

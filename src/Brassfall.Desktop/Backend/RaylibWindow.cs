@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brassfall.Desktop.Rendering;
 using Brassfall.Engine.Diagnostics;
+using Brassfall.Engine.Input;
+using Brassfall.Game.Input;
 using Raylib_cs;
 
 namespace Brassfall.Desktop.Backend;
@@ -21,6 +23,9 @@ internal sealed class RaylibWindow : IDisposable
 
     /// <summary>The windowed placement last seen, kept while fullscreen so the one left behind is what is remembered.</summary>
     private WindowPlacement? windowed;
+
+    // The input source's poll count at the last PollEvents.
+    private int sourcePolls;
 
     private RaylibWindow(string? placementFile)
     {
@@ -111,13 +116,30 @@ internal sealed class RaylibWindow : IDisposable
             Events.ReportClose();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)
-            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+        // While the game's input source polls, the keys come from it: it keeps taps shorter than a
+        // frame, which raylib's once-a-frame key levels lose. Before it polls (the splash) raylib's do.
+        var keys = InputManager.Singleton.Source as RaylibInputSource;
+        var live = keys != null && keys.Polls != sourcePolls;
+        sourcePolls = keys?.Polls ?? 0;
+        bool fullscreen, screenshot;
+        if (live)
+        {
+            fullscreen = keys!.TakePress(Key.F11) | keys.TakeFullscreenChord();
+            screenshot = keys.TakePress(Key.F12);
+        }
+        else
+        {
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && alt);
+            screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        }
+
+        if (fullscreen)
         {
             ToggleFullscreen();
         }
 
-        if (Screenshots != null && Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (Screenshots != null && screenshot)
         {
             Screenshots.Requested = true;
         }

@@ -92,6 +92,51 @@ public class RaylibInputSourceTests
         Assert.Equal(presses, downs);
     }
 
+    // One step per frame: 'a' Alt held, 'e' Enter held, 't' Enter tapped, 'f' F12 held, 'g' F12 tapped between two polls.
+    [Theory]
+    [InlineData("g,g,g,", 3, 0)]
+    [InlineData("f,f,f,,f,", 2, 0)]
+    [InlineData(",fg,", 1, 0)]
+    [InlineData("a,at,a,at,", 0, 2)]
+    [InlineData("a,ae,ae,ae,a,", 0, 1)]
+    [InlineData("e,ae,", 0, 0)]
+    [InlineData("t,t,", 0, 0)]
+    public void The_windows_keys_are_each_pressed_once_taps_shorter_than_a_frame_included(string frames, int screenshots, int fullscreens)
+    {
+        var calls = new FakeCalls();
+        var source = new RaylibInputSource(calls);
+        var input = new InputState();
+        var time = 0.0;
+        int shots = 0, toggles = 0;
+        foreach (var frame in frames.Split(','))
+        {
+            calls.Keys.Clear();
+            foreach (var c in frame)
+            {
+                switch (c)
+                {
+                    case 'a': calls.Keys.Add(Key.LeftAlt); break;
+                    case 'e': calls.Keys.Add(Key.Enter); break;
+                    case 'f': calls.Keys.Add(Key.F12); break;
+                    case 't': calls.Queue.Enqueue((int)Key.Enter); break;
+                    case 'g': calls.Queue.Enqueue((int)Key.F12); break;
+                }
+            }
+
+            input.Update(source, time += 0.1);
+
+            // Read twice, as a window polling more often than the source would: each press counts once.
+            for (var i = 0; i < 2; i++)
+            {
+                shots += source.TakePress(Key.F12) ? 1 : 0;
+                toggles += source.TakeFullscreenChord() ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(screenshots, shots);
+        Assert.Equal(fullscreens, toggles);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("Wireless Controller Motion Sensors")]
