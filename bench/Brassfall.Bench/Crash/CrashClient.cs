@@ -111,35 +111,12 @@ internal static class CrashClient
 
     public static int Run(string[] args)
     {
-        var rounds = 200;
-        var seed = 1;
-        string? client = null;
-        string? dir = null;
-        var keep = false;
-        for (var i = 0; i < args.Length; i++)
+        if (CrashArguments.Parse(args, "crash-client", "--client", "Brassfall.Desktop.dll", rounds: 200) is not { } a)
         {
-            var more = i + 1 < args.Length;
-            switch (args[i])
-            {
-                case "--rounds" when more && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out rounds) && rounds > 0:
-                case "--seed" when more && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out seed):
-                    i++;
-                    break;
-                case "--client" when more:
-                    client = args[++i];
-                    break;
-                case "--dir" when more:
-                    dir = args[++i];
-                    break;
-                case "--keep":
-                    keep = true;
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: crash-client [--rounds N] [--seed S] [--client Brassfall.Desktop.dll] [--dir DIR] [--keep]");
-                    return 2;
-            }
+            return 2;
         }
 
+        var client = a.Program;
         client ??= CrashPaths.DesktopDll();
         if (client == null || !File.Exists(client))
         {
@@ -148,7 +125,7 @@ internal static class CrashClient
         }
 
         client = Path.GetFullPath(client);
-        var result = Execute(new CrashClientOptions { Rounds = rounds, Seed = seed, ClientDll = client, WorkDir = dir, Keep = keep }, Console.Out);
+        var result = Execute(new CrashClientOptions { Rounds = a.Rounds, Seed = a.Seed, ClientDll = client, WorkDir = a.Dir, Keep = a.Keep }, Console.Out);
         return result.Passed ? 0 : 1;
     }
 

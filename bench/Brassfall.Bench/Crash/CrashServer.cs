@@ -87,35 +87,12 @@ internal static class CrashServer
 
     public static int Run(string[] args)
     {
-        var rounds = 20;
-        var seed = 1;
-        string? server = null;
-        string? dir = null;
-        var keep = false;
-        for (var i = 0; i < args.Length; i++)
+        if (CrashArguments.Parse(args, "crash-server", "--server", "Brassfall.Server.dll", rounds: 20) is not { } a)
         {
-            var more = i + 1 < args.Length;
-            switch (args[i])
-            {
-                case "--rounds" when more && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out rounds) && rounds > 0:
-                case "--seed" when more && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out seed):
-                    i++;
-                    break;
-                case "--server" when more:
-                    server = args[++i];
-                    break;
-                case "--dir" when more:
-                    dir = args[++i];
-                    break;
-                case "--keep":
-                    keep = true;
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: crash-server [--rounds N] [--seed S] [--server Brassfall.Server.dll] [--dir DIR] [--keep]");
-                    return 2;
-            }
+            return 2;
         }
 
+        var server = a.Program;
         server ??= CrashPaths.ServerDll();
         if (server == null || !File.Exists(server))
         {
@@ -124,7 +101,7 @@ internal static class CrashServer
         }
 
         server = Path.GetFullPath(server);
-        var result = ExecuteAsync(new CrashServerOptions { Rounds = rounds, Seed = seed, ServerDll = server, WorkDir = dir, Keep = keep }, Console.Out)
+        var result = ExecuteAsync(new CrashServerOptions { Rounds = a.Rounds, Seed = a.Seed, ServerDll = server, WorkDir = a.Dir, Keep = a.Keep }, Console.Out)
             .GetAwaiter().GetResult();
         return result.Passed ? 0 : 1;
     }
