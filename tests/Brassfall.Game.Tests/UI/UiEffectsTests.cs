@@ -1,6 +1,7 @@
 using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Resources;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.UI;
 using Brassfall.Game.Data;
 using Brassfall.Game.Table;
@@ -96,6 +97,29 @@ public sealed class UiEffectsTests
         AssertHostedOnUiLayer(login.loadingEft, login.contentPane, "effectGraph");
         Assert.Equal("Effects/" + LoginWindow.LoadingEffect, login.loadingEft!.Name);
         Assert.Equal(1, HostedDraws(ui));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_login_glow_turns_unless_motion_is_reduced(bool reduced)
+    {
+        var old = ComfortSettings.Current;
+        ComfortSettings.Current = new ComfortSettings { ReducedMotion = reduced };
+        try
+        {
+            using var ui = new UiScope();
+            var login = (LoginWindow)UiScope.Manager.OpenWindow(nameof(LoginWindow), UILayer.Loading, true, 0)!;
+            var glow = login.contentPane!.GetChild("effect")!;
+
+            ui.Run(1);
+
+            Assert.Equal(reduced, glow.Rotation == 0);
+        }
+        finally
+        {
+            ComfortSettings.Current = old;
+        }
     }
 
     // A hosted effect costs one draw per distinct shape and material: keep each to a handful.

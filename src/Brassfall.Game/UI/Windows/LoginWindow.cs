@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brassfall.Engine.Scene;
+using Brassfall.Engine.Settings;
 using Brassfall.Engine.Timing;
 using Brassfall.Engine.UI;
 using Brassfall.Game.UI.Bindings;
@@ -64,10 +65,10 @@ public sealed class LoginWindow : GameWindow
         }
     }
 
-    // The glow behind the logo turns slowly for as long as the window is up.
+    // The glow behind the logo turns slowly for as long as the window is up; under reduced motion it holds still.
     private static void SpinEffect(UiObject? effect)
     {
-        if (effect == null)
+        if (effect == null || ComfortSettings.Current.ReducedMotion)
         {
             return;
         }
