@@ -39,6 +39,12 @@ internal sealed class RaylibInputSource : IInputSource
     /// <summary>The keys the window acts on itself: fullscreen and screenshot.</summary>
     public static readonly IReadOnlyList<Key> WindowKeys = [Key.F11, Key.F12];
 
+    [ThreadStatic]
+    private static RaylibInputSource? lastPolled;
+
+    /// <summary>The source that polled last on this thread (the window's thread), or null before any did.</summary>
+    public static RaylibInputSource? LastPolled => lastPolled;
+
     /// <summary>How many times <see cref="Poll"/> has run; the window reads its keys here only while it climbs.</summary>
     public int Polls { get; private set; }
 
@@ -76,6 +82,7 @@ internal sealed class RaylibInputSource : IInputSource
     public void Poll(RawInputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        lastPolled = this;
         raylib.BeginPoll();
         state.MousePosition = raylib.MousePosition;
         state.WheelDelta = raylib.WheelMove;

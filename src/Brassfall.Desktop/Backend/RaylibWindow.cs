@@ -2,7 +2,6 @@ using System.Numerics;
 using Brassfall.Desktop.Rendering;
 using Brassfall.Engine.Diagnostics;
 using Brassfall.Engine.Input;
-using Brassfall.Game.Input;
 using Raylib_cs;
 
 namespace Brassfall.Desktop.Backend;
@@ -118,7 +117,8 @@ internal sealed class RaylibWindow : IDisposable
 
         // While the game's input source polls, the keys come from it: it keeps taps shorter than a
         // frame, which raylib's once-a-frame key levels lose. Before it polls (the splash) raylib's do.
-        var keys = InputManager.Singleton.Source as RaylibInputSource;
+        // (Not through the input manager: during the splash the worker replaces it.)
+        var keys = RaylibInputSource.LastPolled;
         var live = keys != null && keys.Polls != sourcePolls;
         sourcePolls = keys?.Polls ?? 0;
         bool fullscreen, screenshot;
