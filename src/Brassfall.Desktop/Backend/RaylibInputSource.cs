@@ -224,7 +224,9 @@ internal sealed class RaylibInputSource : IInputSource
             }
         }
 
-        var altHeld = raylib.IsKeyDown((int)Key.LeftAlt) || raylib.IsKeyDown((int)Key.RightAlt);
+        // Alt counts when held now or pressed since the last poll: a quick Alt+Enter can be over by then.
+        var altHeld = raylib.IsKeyDown((int)Key.LeftAlt) || raylib.IsKeyDown((int)Key.RightAlt)
+            || keysTapped.Contains(Key.LeftAlt) || keysTapped.Contains(Key.RightAlt);
         var enterDown = raylib.IsKeyDown((int)Key.Enter);
         fullscreenChord = false;
         if (altHeld && (enterDown || keysTapped.Contains(Key.Enter)) && !keysReported.Contains(Key.Enter))

@@ -56,9 +56,10 @@ public class RaylibInputSourceTests
         Assert.False(input.GetKey(Key.Space));
     }
 
-    // One step per frame, the keys held at its poll: 'a' Alt, 'e' Enter, 't' Enter tapped between two polls.
+    // One step per frame, the keys held at its poll: 'a' Alt, 'e' Enter; 'b' Alt and 't' Enter tapped between two polls.
     [Theory]
     [InlineData("a,ae,a,", 0)]
+    [InlineData(",bt,,", 0)]
     [InlineData("a,ae,e,e,", 0)]
     [InlineData("a,at,a,", 0)]
     [InlineData("ae,e,,", 0)]
@@ -80,6 +81,7 @@ public class RaylibInputSourceTests
                 switch (c)
                 {
                     case 'a': calls.Keys.Add(Key.LeftAlt); break;
+                    case 'b': calls.Queue.Enqueue((int)Key.LeftAlt); break;
                     case 'e': calls.Keys.Add(Key.Enter); break;
                     case 't': calls.Queue.Enqueue((int)Key.Enter); break;
                 }
@@ -92,8 +94,9 @@ public class RaylibInputSourceTests
         Assert.Equal(presses, downs);
     }
 
-    // One step per frame: 'a' Alt held, 'e' Enter held, 't' Enter tapped, 'f' F12 held, 'g' F12 tapped between two polls.
+    // One step per frame: 'a' Alt held, 'b' Alt tapped, 'e' Enter held, 't' Enter tapped, 'f' F12 held, 'g' F12 tapped between two polls.
     [Theory]
+    [InlineData("bt,,", 0, 1)]
     [InlineData("g,g,g,", 3, 0)]
     [InlineData("f,f,f,,f,", 2, 0)]
     [InlineData(",fg,", 1, 0)]
@@ -117,6 +120,7 @@ public class RaylibInputSourceTests
                 {
                     case 'a': calls.Keys.Add(Key.LeftAlt); break;
                     case 'e': calls.Keys.Add(Key.Enter); break;
+                    case 'b': calls.Queue.Enqueue((int)Key.LeftAlt); break;
                     case 'f': calls.Keys.Add(Key.F12); break;
                     case 't': calls.Queue.Enqueue((int)Key.Enter); break;
                     case 'g': calls.Queue.Enqueue((int)Key.F12); break;
