@@ -52,7 +52,23 @@ internal static class ReplayFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // A pipe or a device shows no length and would block or never end; a file past the largest
+            // body would fill the memory. Neither is read.
+            var link = new FileInfo(path);
+            var file = link.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? link;
+            if (!file.Exists)
+            {
+                error = $"cannot read the replay {path}: there is no such file";
+                return null;
+            }
+
+            if (file.Length == 0 || file.Length > HeadLength + MaxBody)
+            {
+                error = file.Length == 0 ? "the replay is empty or not a plain file" : "the replay is larger than any recording";
+                return null;
+            }
+
+            bytes = File.ReadAllBytes(file.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -80,6 +80,29 @@ public class ReplayTests
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("fifo", "empty or not a plain file")]
+    [InlineData("device", "empty or not a plain file")]
+    [InlineData("missing", "cannot read the replay")]
+    public void What_is_not_a_plain_file_is_refused_unread(string kind, string reason)
+    {
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Path, "odd.replay");
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else if (kind == "device")
+        {
+            File.CreateSymbolicLink(file, "/dev/zero");
+        }
+
+        Assert.Null(ReplayFile.Read(file, out var error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_program_refuses_a_damaged_replay_without_starting()
     {
