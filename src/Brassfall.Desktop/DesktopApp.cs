@@ -59,7 +59,8 @@ internal static partial class DesktopApp
         var recorder = replay is { Replaying: null } ? replay.RecordFrames() : null;
 
         var dataDir = options.ResolveDataDir();
-        var showWindow = !options.Unattended;
+        // Nobody watches a capture, a bench or the autoplay bot: their failures go to stderr and the log, never to a window waiting for a click.
+        var showWindow = !options.Unattended && options.Autoplay == null;
 
         // A second copy on the same folder is turned away before it opens or writes anything.
         DataDirectoryLock? dirLock = null;

@@ -12,8 +12,10 @@ public sealed class DataFolderStartupTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Fact]
-    public void A_second_copy_on_a_locked_folder_says_so_and_leaves_the_folder_alone()
+    [Theory]
+    [InlineData("--screenshot")]
+    [InlineData("--autoplay")]
+    public void A_second_copy_on_a_locked_folder_says_so_and_leaves_the_folder_alone(string mode)
     {
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
@@ -24,7 +26,9 @@ public sealed class DataFolderStartupTests : IDisposable
         // The test process stands in for the first copy: it holds the folder's lock as the game does.
         using (new FileStream(Path.Combine(data, ".lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
         {
-            var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", data, "--screenshot", shot, "--frames", "5"], Limit);
+            // Nobody answers a message window in an unattended run: the refusal must not wait for a click.
+            string[] run = mode == "--autoplay" ? ["--autoplay", "5"] : ["--screenshot", shot, "--frames", "5"];
+            var (code, stdout, stderr) = DesktopProcess.Run(["--data-dir", data, .. run], Limit);
 
             Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
             Assert.Contains($"Brassfall is already running with that data folder: {data}", stderr, StringComparison.Ordinal);
