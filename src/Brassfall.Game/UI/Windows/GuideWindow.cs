@@ -21,10 +21,10 @@ public sealed class GuideWindow : GameWindow
     /// <summary>The pages, in order: the controller page that picks the picture, the title and the text.</summary>
     public static readonly IReadOnlyList<GuidePage> Pages =
     [
-        new("drop", "TAP TO DROP", "Tap the table to drop a coin where you tap. Hold your finger down to keep dropping."),
+        new("drop", "TAP TO DROP", "Click or tap the table to drop a coin there; hold to keep dropping. Space drops at the marker, the arrows move it."),
         new("money", "GOLD AND CASH", "Push coins over the front edge to win them. Gold coins add to your GOLD; green coins add to your CASH, which you can cash out under WIN CASH."),
         new("drops", "DROPS AND SPINS", "DROPS counts the coins you have left to drop. SPINS are plays of the slot machine at the back; it spins by itself and pays out coins."),
-        new("skills", "SKILLS", "WALL closes both sides so no coin slips away. SHAKE hammers the machine so coins bounce off. BOMB blows the nearby coins off the table."),
+        new("skills", "SKILLS", "WALL (W) closes both sides so no coin slips away. SHAKE (S) hammers the machine so coins bounce off. BOMB (B) blows the nearby coins off the table."),
         new("timer", "FREE DROPS", "While you are below the cap, free drops arrive by themselves. The clock over DROPS shows how long until the next ones."),
     ];
 
