@@ -41,6 +41,7 @@ public class WindowedReplayTests
         {
             Log.Sink = sink;
             Clock.Current = clock;
+            FreshGameState.Restore();
         }
 
         Assert.True(player.SawSettings, $"the settings button did not open its window (main {player.MainOpen}, {File.Exists(file)})");
