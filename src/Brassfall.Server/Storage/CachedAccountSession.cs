@@ -9,7 +9,7 @@ namespace Brassfall.Server.Storage;
 /// write made from an out-of-date row fails instead of overwriting the newer one.
 /// </remarks>
 /// <param name="serve">False to read every account from the database; what is written is kept all the same.</param>
-internal sealed class CachedAccountSession(IStoreSession inner, AccountCache cache, bool serve) : IStoreSession
+internal sealed class CachedAccountSession(IStoreSession inner, AccountCache cache, bool serve) : ForwardingStoreSession(inner)
 {
     private readonly List<long> served = [];
     private readonly List<AccountRow> written = [];
@@ -38,7 +38,7 @@ internal sealed class CachedAccountSession(IStoreSession inner, AccountCache cac
         }
     }
 
-    public Task<AccountRow?> LoadAsync(long roleId, CancellationToken ct)
+    public override Task<AccountRow?> LoadAsync(long roleId, CancellationToken ct)
     {
         if (serve && cache.Find(roleId) is { } stored)
         {
@@ -46,46 +46,12 @@ internal sealed class CachedAccountSession(IStoreSession inner, AccountCache cac
             return Task.FromResult<AccountRow?>(stored.ToRow());
         }
 
-        return inner.LoadAsync(roleId, ct);
+        return base.LoadAsync(roleId, ct);
     }
 
-    public Task<AccountRow?> FindByAccountAsync(int channel, string accountName, CancellationToken ct) =>
-        inner.FindByAccountAsync(channel, accountName, ct);
-
-    public Task<long> InsertAsync(AccountRow row, CancellationToken ct) => inner.InsertAsync(row, ct);
-
-    public async Task UpdateAsync(AccountRow row, bool newSession, CancellationToken ct)
+    public override async Task UpdateAsync(AccountRow row, bool newSession, CancellationToken ct)
     {
-        await inner.UpdateAsync(row, newSession, ct).ConfigureAwait(false);
+        await base.UpdateAsync(row, newSession, ct).ConfigureAwait(false);
         written.Add(row);
     }
-
-    public Task RecordGrantAsync(long roleId, long at, GrantRecord grant, CancellationToken ct) => inner.RecordGrantAsync(roleId, at, grant, ct);
-
-    public Task InsertRedeemOrderAsync(RedeemOrderRow order, CancellationToken ct) => inner.InsertRedeemOrderAsync(order, ct);
-
-    public Task<IReadOnlyList<RedeemOrderRow>> ListRedeemOrdersAsync(long roleId, int limit, CancellationToken ct) =>
-        inner.ListRedeemOrdersAsync(roleId, limit, ct);
-
-    public Task RecordBalanceAsync(long roleId, BalancePoint point, int keep, CancellationToken ct) =>
-        inner.RecordBalanceAsync(roleId, point, keep, ct);
-
-    public Task<IReadOnlyList<BalancePoint>> ListBalancePointsAsync(long roleId, int limit, CancellationToken ct) =>
-        inner.ListBalancePointsAsync(roleId, limit, ct);
-
-    public Task InsertWebSessionAsync(WebSessionRow session, long expireBefore, CancellationToken ct) =>
-        inner.InsertWebSessionAsync(session, expireBefore, ct);
-
-    public Task<WebSessionRow?> FindWebSessionAsync(byte[] idHash, CancellationToken ct) => inner.FindWebSessionAsync(idHash, ct);
-
-    public Task InsertWebFormAsync(WebFormRow form, long expireBefore, int keepPerSession, CancellationToken ct) =>
-        inner.InsertWebFormAsync(form, expireBefore, keepPerSession, ct);
-
-    public Task<WebFormRow?> FindWebFormAsync(byte[] nonceHash, CancellationToken ct) => inner.FindWebFormAsync(nonceHash, ct);
-
-    public Task UseWebFormAsync(byte[] nonceHash, long at, int goodsId, CancellationToken ct) => inner.UseWebFormAsync(nonceHash, at, goodsId, ct);
-
-    public Task<IReadOnlyList<string>> ListProtectionKeysAsync(CancellationToken ct) => inner.ListProtectionKeysAsync(ct);
-
-    public Task StoreProtectionKeyAsync(string name, string xml, CancellationToken ct) => inner.StoreProtectionKeyAsync(name, xml, ct);
 }
