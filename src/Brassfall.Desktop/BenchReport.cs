@@ -15,7 +15,7 @@ internal sealed class BenchReport
     private static readonly string[] Columns =
     [
         "input", "scene update", "update hooks", "scene fixed", "physics step", "timers",
-        " prepare", " collide", " solve", " solver rest", " write back", " callbacks", " join wait", " overlapped", "3d collect", "3d sort", "3d opaque", "3d shadows", "3d transp.", "3d raster", "3d other", "ui", "end frame", "present *", "total",
+        " prepare", " collide", " solve", " solver rest", " write back", " callbacks", " join wait", " overlapped", "3d collect", "3d sort", "3d layer", "3d opaque", "3d shadows", "3d transp.", "3d raster", "3d other", "ui", "end frame", "present *", "total",
     ];
 
     private readonly double[][] rows;
@@ -101,15 +101,16 @@ internal sealed class BenchReport
         const int d = DrawColumn;
         r[d] = draw.Collect;
         r[d + 1] = draw.Sort;
-        r[d + 2] = draw.Opaque;
-        r[d + 3] = draw.Shadows;
-        r[d + 4] = draw.Transparent;
-        r[d + 5] = draw.Raster;
-        r[d + 6] = p[FramePhase.Draw3D] - present - (draw.Collect + draw.Sort + draw.Opaque + draw.Shadows + draw.Transparent + draw.Raster);
-        r[d + 7] = p[FramePhase.DrawUi];
-        r[d + 8] = p[FramePhase.EndFrame];
-        r[d + 9] = present;
-        r[d + 10] = total;
+        r[d + 2] = draw.Layer;
+        r[d + 3] = draw.Opaque;
+        r[d + 4] = draw.Shadows;
+        r[d + 5] = draw.Transparent;
+        r[d + 6] = draw.Raster;
+        r[d + 7] = p[FramePhase.Draw3D] - present - (draw.Collect + draw.Sort + draw.Layer + draw.Opaque + draw.Shadows + draw.Transparent + draw.Raster);
+        r[d + 8] = p[FramePhase.DrawUi];
+        r[d + 9] = p[FramePhase.EndFrame];
+        r[d + 10] = present;
+        r[d + 11] = total;
         steps[count] = frameSteps;
         var now = GC.GetAllocatedBytesForCurrentThread();
         allocated[count] = now - allocStart;
@@ -136,7 +137,7 @@ internal sealed class BenchReport
         for (var start = 0; start < n; start += 60)
         {
             var part = rows.Skip(start).Take(Math.Min(60, n - start)).ToArray();
-            sb.Append(ci, $" {part.Average(static r => r[^1]):0.0}/{part.Average(static r => r[PhysicsColumn]):0.0}/{part.Average(static r => r[DrawColumn + 2]):0.0}/{part.Average(static r => r[DrawColumn + 7]):0.0}");
+            sb.Append(ci, $" {part.Average(static r => r[^1]):0.0}/{part.Average(static r => r[PhysicsColumn]):0.0}/{part.Average(static r => r[DrawColumn + 3]):0.0}/{part.Average(static r => r[DrawColumn + 8]):0.0}");
         }
 
         sb.AppendLine();

@@ -8,8 +8,6 @@ namespace Brassfall.Desktop;
 internal static partial class DesktopApp
 {
     private static readonly Color Bars = new(0, 0, 0, 255);
-    private static readonly Color BackdropTop = new(38, 22, 16, 255);
-    private static readonly Color BackdropBottom = new(12, 7, 5, 255);
 
     private static bool savedOk;
 
@@ -84,7 +82,6 @@ internal static partial class DesktopApp
 
             var view = window.Letterbox;
             window.Backdrop.Draw(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackdropTop, BackdropBottom);
             renderer.Draw(Scene, view, shake);
             DropMarkerOverlay.Draw(view);
 

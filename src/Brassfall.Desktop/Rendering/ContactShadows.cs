@@ -36,6 +36,9 @@ internal sealed unsafe class ContactShadows : IDisposable
 
     public int Count => batch.Count;
 
+    /// <summary>Whether the discs go as one long plain draw rather than an instanced one (the same picture).</summary>
+    public bool Streaming { get; set; } = true;
+
     public static ContactShadows? TryLoad(out string error)
     {
         var s = Raylib.LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
@@ -81,13 +84,23 @@ internal sealed unsafe class ContactShadows : IDisposable
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMeshInstanced(quad, material, batch.Transforms, batch.Count);
+        if (Streaming)
+        {
+            batch.Stream ??= new StreamedDraw(quad, shader);
+            batch.Stream.Draw(batch.Current);
+        }
+        else
+        {
+            Raylib.DrawMeshInstanced(quad, material, batch.Transforms, batch.Count);
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     public void Dispose()
     {
+        batch.Stream?.Dispose();
         Raylib.UnloadMesh(quad);
         Raylib.UnloadShader(shader);
         Raylib.MemFree(material.Maps);

@@ -54,6 +54,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public RlMaterial Material;
 
+    /// <summary>The compiled program and its locations.</summary>
+    public Shader Shader => shader;
+
     public static LitShader? TryLoad(out string error, bool textured = false)
     {
         var s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, textured ? ShaderSources.LitFragmentTextured : ShaderSources.LitFragment);
@@ -78,11 +81,15 @@ internal sealed unsafe class LitShader : IDisposable
         return true;
     }
 
+    /// <summary>The light's direction, colour (times its intensity) and ambient colour, with the defaults for a scene without one.</summary>
+    public static (Vector3 Direction, Vector3 Color, Vector3 Ambient) FrameLight(DirectionalLight? light) => (
+        light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f)),
+        (light?.Color ?? new Vector3(1f, 0.92f, 0.8f)) * (light?.Intensity ?? 2.5f),
+        light?.Ambient ?? new Vector3(0.35f, 0.3f, 0.28f));
+
     public void SetFrame(DirectionalLight? light, Vector3 eye)
     {
-        var dir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
-        var col = (light?.Color ?? new Vector3(1f, 0.92f, 0.8f)) * (light?.Intensity ?? 2.5f);
-        var amb = light?.Ambient ?? new Vector3(0.35f, 0.3f, 0.28f);
+        var (dir, col, amb) = FrameLight(light);
         Raylib.SetShaderValue(shader, lightDir, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColor, col, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambient, amb, ShaderUniformDataType.Vec3);

@@ -27,6 +27,12 @@ internal sealed class RenderBatch(Mesh mesh, EngineMaterial material, float beve
 
     public Matrix4x4[] Transforms => transforms;
 
+    /// <summary>This frame's matrices.</summary>
+    public ReadOnlySpan<Matrix4x4> Current => transforms.AsSpan(0, Count);
+
+    /// <summary>The buffers that draw this batch as one long draw, made the first time it is large enough.</summary>
+    public StreamedDraw? Stream { get; set; }
+
     public void Clear() => Count = 0;
 
     /// <summary>Adds a world matrix in System.Numerics' row-vector order; raylib wants the transpose.</summary>

@@ -7,6 +7,9 @@ internal struct RenderTimings
 {
     public double Collect;
     public double Sort;
+
+    /// <summary>Drawing the still parts into their off-screen layer, on the frames that remake it.</summary>
+    public double Layer;
     public double Opaque;
     public double Shadows;
     public double Transparent;

@@ -16,6 +16,7 @@ internal sealed partial class SceneRenderer
     private Shape? lastShape;
     private Vector3 eye;
     private bool physics;
+    private bool lastStill;
 
     private void Collect(GameScene scene)
     {
@@ -29,6 +30,14 @@ internal sealed partial class SceneRenderer
             b.Clear();
         }
 
+        foreach (var b in stillOpaque)
+        {
+            b.Clear();
+        }
+
+        layer.BeginCollect();
+        lastBatch = null;
+
         shadows.Clear();
         texturedOpaque.Clear();
         texturedTransparent.Clear();
@@ -36,7 +45,7 @@ internal sealed partial class SceneRenderer
         physics = scene.HasPhysics;
         foreach (var root in scene.Roots)
         {
-            Visit(root);
+            Visit(root, false);
         }
     }
 
@@ -44,7 +53,8 @@ internal sealed partial class SceneRenderer
     private static Matrix4x4 RenderMatrix(MeshRenderer r) =>
         Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset) * PhysicsWorld.GetRenderMatrix(r.Node);
 
-    private void Visit(SceneNode node)
+    /// <param name="moved">Whether the node is carried by a body the physics moves (a coin, a bomb); such nodes never join the still layer.</param>
+    private void Visit(SceneNode node, bool moved)
     {
         // Walking the tree top-down visits only active nodes, so each renderer needs only its own flag.
         // Nodes on the UI layer are hosted by UI graphs, which draw them with the UI.
@@ -53,13 +63,14 @@ internal sealed partial class SceneRenderer
             return;
         }
 
+        moved = moved || node.GetComponent<RigidBody>() is { Kind: RigidBodyKind.Dynamic };
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer r when r.Enabled:
-                    Add(r);
+                    Add(r, moved);
                     break;
                 case DirectionalLight l when l.Enabled && light == null:
                     light = l;
@@ -70,11 +81,11 @@ internal sealed partial class SceneRenderer
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i]);
+            Visit(children[i], moved);
         }
     }
 
-    private void Add(MeshRenderer r)
+    private void Add(MeshRenderer r, bool moved)
     {
         var shape = r.Shape;
         var material = r.Material;
@@ -83,9 +94,12 @@ internal sealed partial class SceneRenderer
             return;
         }
 
+        var world = physics ? RenderMatrix(r) : r.WorldMatrix;
+        var opaqueMaterial = material.Color.W >= 0.999f;
+        var still = !moved && opaqueMaterial && layer.Offer(r, world, material);
         RenderBatch batch;
         // Coins arrive in long runs of the same shape and material: skip the dictionary for those.
-        if (lastBatch != null && ReferenceEquals(shape, lastShape) && ReferenceEquals(material, lastBatch.Material))
+        if (lastBatch != null && ReferenceEquals(shape, lastShape) && ReferenceEquals(material, lastBatch.Material) && still == lastStill)
         {
             batch = lastBatch;
         }
@@ -93,22 +107,23 @@ internal sealed partial class SceneRenderer
         {
             var mesh = meshes.Get(shape);
             var key = (mesh.VaoId, material);
-            if (!batches.TryGetValue(key, out var found))
+            var table = still ? stillBatches : batches;
+            if (!table.TryGetValue(key, out var found))
             {
                 // Small metal discs get the coin-face relief.
                 var coinLike = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
                     && shape.Size.Y < shape.Size.X * 0.5f && material.Metalness > 0.5f;
                 found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f) { Mark = CoinMarks.Of(r.Node) };
-                batches.Add(key, found);
-                (material.Color.W < 0.999f ? transparent : opaque).Add(found);
+                table.Add(key, found);
+                (still ? stillOpaque : opaqueMaterial ? opaque : transparent).Add(found);
             }
 
             batch = found;
             lastBatch = found;
             lastShape = shape;
+            lastStill = still;
         }
 
-        var world = physics ? RenderMatrix(r) : r.WorldMatrix;
         if (shape.Kind == ShapeKind.Cylinder)
         {
             // Cylinder meshes carry only their top cap; turn the instance over when its bottom faces the eye.

@@ -27,10 +27,19 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     private const int FlushEveryTriangles = 6000;
 
+    /// <summary>
+    /// Batches of at least this many instances are drawn as one long plain draw (<see cref="StreamedDraw"/>);
+    /// below it the instanced draw costs less than filling the buffer.
+    /// </summary>
+    private const int StreamFrom = 8;
+
     private readonly GpuMeshes meshes = new();
     private readonly Dictionary<(uint Vao, EngineMaterial Material), RenderBatch> batches = [];
     private readonly List<RenderBatch> opaque = [];
     private readonly List<RenderBatch> transparent = [];
+    private readonly Dictionary<(uint Vao, EngineMaterial Material), RenderBatch> stillBatches = [];
+    private readonly List<RenderBatch> stillOpaque = [];
+    private readonly StaticLayer layer = new();
     private readonly LitShader lit;
     private readonly ContactShadows shadows;
     private DirectionalLight? light;
@@ -38,11 +47,39 @@ internal sealed partial class SceneRenderer : IDisposable
     private int unflushedTriangles;
     private bool symbols;
 
+    private readonly Action<int> trianglesDrawn;
+
     private SceneRenderer(LitShader lit, ContactShadows shadows)
     {
         this.lit = lit;
         this.shadows = shadows;
+        trianglesDrawn = CountTriangles;
     }
+
+    /// <summary>
+    /// Whether large batches are drawn as long plain draws (true) or as raylib's instanced draws; both give
+    /// the same picture. BRASSFALL_BENCH_INSTANCED=1 turns it off, to compare the two.
+    /// </summary>
+    public bool Streaming { get; set; } = Environment.GetEnvironmentVariable("BRASSFALL_BENCH_INSTANCED") != "1";
+
+    /// <summary>The top colour of the gradient behind the scene.</summary>
+    public static Color BackgroundTop { get; } = new(38, 22, 16, 255);
+
+    /// <summary>The bottom colour of the gradient behind the scene.</summary>
+    public static Color BackgroundBottom { get; } = new(12, 7, 5, 255);
+
+    /// <summary>Whether parts that stand still are drawn once into a layer and copied from it (the same picture, less work).</summary>
+    public bool UseStillLayer
+    {
+        get => layer.Enabled;
+        set => layer.Enabled = value;
+    }
+
+    /// <summary>Whether the last frame copied the still parts from the layer instead of drawing them.</summary>
+    public bool LayerInUse { get; private set; }
+
+    /// <summary>Times the still parts were drawn into the layer again, and how many it held last.</summary>
+    public (int Rebuilds, int Parts) LayerStats => (layer.Rebuilds, layer.PartCount);
 
     /// <summary>Instances drawn by the last frame.</summary>
     public int InstancesDrawn { get; private set; }
@@ -78,7 +115,10 @@ internal sealed partial class SceneRenderer : IDisposable
         return new SceneRenderer(lit, shadows);
     }
 
-    /// <summary>Draws <paramref name="scene"/> into the <paramref name="view"/> rectangle of the screen.</summary>
+    /// <summary>
+    /// Draws <paramref name="scene"/> into the <paramref name="view"/> rectangle of the screen, over a
+    /// gradient from <see cref="BackgroundTop"/> to <see cref="BackgroundBottom"/>.
+    /// </summary>
     public void Draw(GameScene scene, Letterbox view, Vector3 shakeOffset)
     {
         var cam = BuildCamera(EngineCamera.Main, shakeOffset, out var near, out var far, out var fov);
@@ -86,42 +126,70 @@ internal sealed partial class SceneRenderer : IDisposable
         var t = Stopwatch.GetTimestamp();
         frames++;
         Collect(scene);
+        symbols = Brassfall.Engine.Settings.ComfortSettings.Current.HighContrast;
+        var (lightDir, lightColor, ambient) = LitShader.FrameLight(light);
+        var layerView = new LayerView(cam.Position, cam.Target, cam.Up, fov, near, far, (int)view.Width, (int)view.Height,
+            lightDir, lightColor, ambient, symbols, BackgroundTop, BackgroundBottom);
+        var useLayer = layer.EndCollect(layerView);
         t = RenderTimings.Mark(ref Timings.Collect, t);
 
-        Raylib.BeginMode3D(cam);
-        // BeginMode3D sets the projection for the whole window; the scene is drawn into the
-        // letterboxed canvas, so the projection and viewport follow the canvas instead.
-        Rlgl.Viewport((int)view.X, Raylib.GetRenderHeight() - (int)(view.Y + view.Height), (int)view.Width, (int)view.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        var top = near * Math.Tan(fov * Math.PI / 360.0);
-        var right = top * (view.Width / view.Height);
-        Rlgl.Frustum(-right, right, -top, top, near, far);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-
-        lit.SetFrame(light, cam.Position);
-        symbols = Brassfall.Engine.Settings.ComfortSettings.Current.HighContrast;
-        unflushedTriangles = 0;
-        InstancesDrawn = 0;
-        DrawCalls = 0;
         var forward = Vector3.Normalize(cam.Target - cam.Position);
         foreach (var b in opaque)
         {
             b.SortFrontToBack(cam.Position, forward);
         }
 
+        foreach (var b in stillOpaque)
+        {
+            b.SortFrontToBack(cam.Position, forward);
+        }
+
         // Many small pieces first, big table parts after: the pile hides much of the playfield.
         opaque.Sort(static (a, b) => b.Count.CompareTo(a.Count));
+        stillOpaque.Sort(static (a, b) => b.Count.CompareTo(a.Count));
         t = RenderTimings.Mark(ref Timings.Sort, t);
+        unflushedTriangles = 0;
+        InstancesDrawn = 0;
+        DrawCalls = 0;
+        if (useLayer && !layer.IsCurrent(layerView))
+        {
+            useLayer = BuildLayer(cam, layerView, near, far, fov);
+        }
+
+        // The canvas in GL's coordinates, which count rows from the bottom of the window.
+        var glY = Raylib.GetRenderHeight() - (int)(view.Y + view.Height);
+        useLayer = useLayer && layer.CopyToScreen((int)view.X, glY);
+        t = RenderTimings.Mark(ref Timings.Layer, t);
+        if (!useLayer)
+        {
+            Raylib.DrawRectangleGradientV((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, BackgroundTop, BackgroundBottom);
+        }
+
+        LayerInUse = useLayer;
+        Raylib.BeginMode3D(cam);
+        // BeginMode3D sets the projection for the whole window; the scene is drawn into the
+        // letterboxed canvas, so the projection and viewport follow the canvas instead.
+        Rlgl.Viewport((int)view.X, glY, (int)view.Width, (int)view.Height);
+        Project(near, far, fov, view.Width / view.Height);
+        lit.SetFrame(light, cam.Position);
         foreach (var b in opaque)
         {
             DrawBatch(b);
+        }
+
+        if (!useLayer)
+        {
+            foreach (var b in stillOpaque)
+            {
+                DrawBatch(b);
+            }
         }
 
         DrawTextured(texturedOpaque, cam.Position);
         t = RenderTimings.Mark(ref Timings.Opaque, t);
         if (ShadowsEnabled)
         {
+            shadows.Streaming = Streaming;
             shadows.Draw();
         }
 
@@ -144,17 +212,61 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>One line per batch of the last frame: mesh size, instances and material.</summary>
+    /// <summary>Draws the background and the still parts into the layer; false when the layer cannot be used.</summary>
+    private bool BuildLayer(Camera3D cam, in LayerView view, float near, float far, float fov)
+    {
+        if (!layer.BeginBuild(view))
+        {
+            return false;
+        }
+
+        Raylib.DrawRectangleGradientV(0, 0, view.Width, view.Height, BackgroundTop, BackgroundBottom);
+        Raylib.BeginMode3D(cam);
+        Rlgl.Viewport(0, 0, view.Width, view.Height);
+        Project(near, far, fov, view.Width / (float)view.Height);
+        lit.SetFrame(light, cam.Position);
+        foreach (var b in stillOpaque)
+        {
+            DrawBatch(b);
+        }
+
+        Raylib.EndMode3D();
+        layer.EndBuild(view);
+        return true;
+    }
+
+    /// <summary>A perspective projection of <paramref name="fov"/> degrees (vertical) for a canvas of <paramref name="aspect"/>.</summary>
+    private static void Project(float near, float far, float fov, float aspect)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var top = near * Math.Tan(fov * Math.PI / 360.0);
+        var right = top * aspect;
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    /// <summary>A line on the still layer, then one line per batch of the last frame: mesh size, instances and material.</summary>
     public IEnumerable<string> DescribeBatches() =>
-        opaque.Concat(transparent).Where(static b => b.Count > 0).OrderByDescending(static b => b.Milliseconds).Select(b => string.Create(
+        opaque.Concat(stillOpaque).Concat(transparent).Where(static b => b.Count > 0).OrderByDescending(static b => b.Milliseconds).Select(b => string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"{b.Count,5} x {b.Mesh.VertexCount,5} verts {b.Mesh.TriangleCount,5} tris {b.Milliseconds / Math.Max(1, frames),6:0.00} ms  {b.Material}"));
+            $"{b.Count,5} x {b.Mesh.VertexCount,5} verts {b.Mesh.TriangleCount,5} tris {b.Milliseconds / Math.Max(1, frames),6:0.00} ms  {(stillOpaque.Contains(b) ? "still " : "")}{b.Material}"))
+        .Prepend(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"still layer: {(LayerInUse ? "in use" : layer.Usable ? "not in use on the last frame" : "off")}, {layer.PartCount} parts, drawn {layer.Rebuilds} times in {frames} frames"));
 
     /// <summary>Distinct meshes uploaded so far.</summary>
     public int MeshCount => meshes.Count;
 
     public void Dispose()
     {
+        foreach (var b in batches.Values.Concat(stillBatches.Values))
+        {
+            b.Stream?.Dispose();
+        }
+
+        layer.Dispose();
+
         meshes.Dispose();
         textures.Dispose();
         texturedLit?.Dispose();
@@ -172,7 +284,17 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.SetMaterial(b.Material, b.BevelRadius);
         lit.SetSymbol(symbols ? b.Mark : CoinMarks.None);
         var t = GpuSync.PerBatch ? Stopwatch.GetTimestamp() : 0;
-        Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
+        if (Streaming && b.Count >= StreamFrom)
+        {
+            b.Stream ??= new StreamedDraw(b.Mesh, lit.Shader);
+            b.Stream.Draw(b.Current, Math.Max(1, FlushEveryTriangles / Math.Max(1, b.Mesh.TriangleCount)), trianglesDrawn);
+        }
+        else
+        {
+            Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
+            CountTriangles(b.Count * b.Mesh.TriangleCount);
+        }
+
         if (GpuSync.PerBatch)
         {
             GpuSync.Finish();
@@ -181,7 +303,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
         InstancesDrawn += b.Count;
         DrawCalls++;
-        unflushedTriangles += b.Count * b.Mesh.TriangleCount;
+    }
+
+    /// <summary>Counts triangles handed to the GL and flushes every few thousand of them.</summary>
+    private void CountTriangles(int triangles)
+    {
+        unflushedTriangles += triangles;
         if (unflushedTriangles >= FlushEveryTriangles)
         {
             GpuSync.Flush();
