@@ -20,11 +20,20 @@ public sealed class ScenePictureTests
     private const int Width = 270;
     private const int Height = 480;
 
-    public static TheoryData<string> Changes => ["nothing", "a still part moves", "the camera moves", "a part appears"];
+    public enum Change
+    {
+        Nothing,
+        StillPartMoves,
+        CameraMoves,
+        PartAppears,
+    }
 
     [WindowTheory]
-    [MemberData(nameof(Changes))]
-    public void The_layer_and_long_draws_show_what_drawing_everything_shows(string change)
+    [InlineData(Change.Nothing)]
+    [InlineData(Change.StillPartMoves)]
+    [InlineData(Change.CameraMoves)]
+    [InlineData(Change.PartAppears)]
+    public void The_layer_and_long_draws_show_what_drawing_everything_shows(Change change)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(Width, Height, "picture test");
@@ -61,13 +70,13 @@ public sealed class ScenePictureTests
             Nudge();
             switch (change)
             {
-                case "a still part moves":
+                case Change.StillPartMoves:
                     table.FindInDescendants("Pusher")!.LocalPosition += new Vector3(0, 0, 0.4f);
                     break;
-                case "the camera moves":
+                case Change.CameraMoves:
                     scene.Find("Camera")!.LocalPosition += new Vector3(0.3f, 0, 0);
                     break;
-                case "a part appears":
+                case Change.PartAppears:
                     var box = new SceneNode("Box", scene) { LocalPosition = new Vector3(0.4f, 0.2f, 0.5f) };
                     box.AddComponent(new Brassfall.Engine.Rendering.MeshRenderer
                     {
