@@ -76,8 +76,17 @@ internal static partial class MeshBuilder
 
             for (var i = 0; i < segments; i++)
             {
+                // Where the profile touches the axis, that end of the band is a point: one triangle, not two.
                 var v0 = start + (2 * i);
-                m.AddQuad(v0, v0 + 1, v0 + 3, v0 + 2);
+                if (b.X != 0f)
+                {
+                    m.AddTriangle(v0, v0 + 1, v0 + 3);
+                }
+
+                if (a.X != 0f)
+                {
+                    m.AddTriangle(v0, v0 + 3, v0 + 2);
+                }
             }
 
             bands++;
@@ -89,6 +98,13 @@ internal static partial class MeshBuilder
     private static void AddRing(MeshData m, Vector3 radii, float lat, float yOffset, int segments, float v)
     {
         var (sl, cl) = MathF.SinCos(lat);
+        // cos(π/2) comes out as about -4e-8: snap the poles, so their rings are one point and the
+        // stitching drops the degenerate halves of the quads there.
+        if (MathF.Abs(cl) < 1e-6f)
+        {
+            cl = 0f;
+        }
+
         for (var i = 0; i <= segments; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / segments);

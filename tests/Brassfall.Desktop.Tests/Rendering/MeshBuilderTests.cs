@@ -41,6 +41,19 @@ public class MeshBuilderTests
         }
     }
 
+    // A triangle of no area draws nothing but still costs the rasteriser its setup.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Meshes_carry_no_degenerate_triangles(string name, Shape shape)
+    {
+        var m = MeshBuilder.Build(shape);
+        for (var t = 0; t < m.Indices.Count; t += 3)
+        {
+            var (a, b, c) = (m.Positions[m.Indices[t]], m.Positions[m.Indices[t + 1]], m.Positions[m.Indices[t + 2]]);
+            Assert.True(Vector3.Cross(b - a, c - a).LengthSquared() > 1e-16f, $"{name}: triangle {t / 3} has no area");
+        }
+    }
+
     [Theory]
     [InlineData(ShapeKind.Box)]
     [InlineData(ShapeKind.Cylinder)]
