@@ -17,6 +17,9 @@ internal sealed partial class SceneRenderer
     private Vector3 eye;
     private bool physics;
     private bool lastStill;
+    private Vector3 viewForward;
+    private float pixelsPerUnit;
+    private readonly LevelOfDetail detail = new();
 
     private void Collect(GameScene scene)
     {
@@ -95,17 +98,18 @@ internal sealed partial class SceneRenderer
         }
 
         var world = physics ? RenderMatrix(r) : r.WorldMatrix;
+        var drawn = detail.For(shape, world, eye, viewForward, pixelsPerUnit);
         var opaqueMaterial = material.Color.W >= 0.999f;
         var still = !moved && opaqueMaterial && layer.Offer(r, world, material);
         RenderBatch batch;
         // Coins arrive in long runs of the same shape and material: skip the dictionary for those.
-        if (lastBatch != null && ReferenceEquals(shape, lastShape) && ReferenceEquals(material, lastBatch.Material) && still == lastStill)
+        if (lastBatch != null && ReferenceEquals(drawn, lastShape) && ReferenceEquals(material, lastBatch.Material) && still == lastStill)
         {
             batch = lastBatch;
         }
         else
         {
-            var mesh = meshes.Get(shape);
+            var mesh = meshes.Get(drawn);
             var key = (mesh.VaoId, material);
             var table = still ? stillBatches : batches;
             if (!table.TryGetValue(key, out var found))
@@ -120,7 +124,7 @@ internal sealed partial class SceneRenderer
 
             batch = found;
             lastBatch = found;
-            lastShape = shape;
+            lastShape = drawn;
             lastStill = still;
         }
 

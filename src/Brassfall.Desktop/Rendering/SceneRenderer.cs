@@ -125,6 +125,8 @@ internal sealed partial class SceneRenderer : IDisposable
         eye = cam.Position;
         var t = Stopwatch.GetTimestamp();
         frames++;
+        viewForward = Vector3.Normalize(cam.Target - cam.Position);
+        pixelsPerUnit = view.Height / (2f * MathF.Tan(fov * MathF.PI / 360f));
         Collect(scene);
         symbols = Brassfall.Engine.Settings.ComfortSettings.Current.HighContrast;
         var (lightDir, lightColor, ambient) = LitShader.FrameLight(light);
