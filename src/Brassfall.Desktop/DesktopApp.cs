@@ -7,6 +7,7 @@ using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
 using Brassfall.Desktop.Table;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Desktop.Rendering.Ui;
 using Brassfall.Desktop.Replay;
 using Brassfall.Desktop.Startup;
 using Brassfall.Engine.Audio;
@@ -88,8 +89,10 @@ internal static partial class DesktopApp
             return Program.NoDisplay;
         }
 
-        // The splash from the first frame; the slow start-up below runs while it is drawn.
-        using var splash = showWindow ? new Splash(window) : null;
+        // The splash from the first frame; the slow start-up below runs while it is drawn. The autoplay shows it
+        // too, so that its frames of play begin where a player's would.
+        var splash = showWindow || options.Autoplay != null ? new Splash(window) : null;
+        using var splashOwner = splash;
         splash?.Draw();
 
         try
@@ -159,6 +162,8 @@ internal static partial class DesktopApp
 
         // The game with its server, except for the renderer bench, which measures drawing alone.
         DesktopGame? started = null;
+        Task<List<(string Path, Image Image)>>? uiImages = null;
+        using var unusedImages = new UnusedImages(() => uiImages);
         string? recovered = replay?.Replaying?.Recovered;
         try
         {
@@ -169,6 +174,12 @@ internal static partial class DesktopApp
 
             if (options.BenchFrames == null)
             {
+                // The UI's images are read and decoded beside the start-up; their textures are made behind the splash.
+                if (splash != null && BehindSplash(options))
+                {
+                    uiImages = UiTextures.DecodeAll(Path.Combine(AppContext.BaseDirectory, "assets"));
+                }
+
                 var startError = "";
                 var seeding = runPoster == null ? null : new DesktopGame.GameSeeding(null, null, runPoster);
                 started = splash != null
@@ -182,9 +193,13 @@ internal static partial class DesktopApp
             error = $"the game did not start: {e.GetType().Name}: {e.Message}";
         }
 
-        // The game draws its own login screen from here on.
-        splash?.Dispose();
         using var game = started;
+        if (game == null || !BehindSplash(options))
+        {
+            // The game draws its own login screen from here on.
+            splash?.Dispose();
+            splash = null;
+        }
 
         // During play the frame only hands saves over to writers, and every model and UI package is
         // read now rather than when first used.
@@ -241,6 +256,14 @@ internal static partial class DesktopApp
         }
 
         var session = new Session(window, renderer, options, game?.Session, game?.Ads);
+        if (splash != null)
+        {
+            var figures = session.RunBehindSplash(splash, uiImages, game?.Session.Battle);
+            uiImages = null;
+            splash.Dispose();
+            Log.Info(figures.ToString());
+        }
+
         if (options.BenchFrames is int bench)
         {
             return session.Bench(bench);
@@ -252,6 +275,33 @@ internal static partial class DesktopApp
         }
 
         return session.Play();
+    }
+
+    /// <summary>Whether the game's first frames run behind the splash: in play and in the autoplay, not in captures, benches or replays.</summary>
+    private static bool BehindSplash(CommandLine options) => !options.Unattended && options.Record == null && options.Replay == null;
+
+    /// <summary>Frees decoded images that never became textures (the game did not start, or no splash covered it).</summary>
+    private sealed class UnusedImages(Func<Task<List<(string Path, Image Image)>>?> images) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (images() is not { } task)
+            {
+                return;
+            }
+
+            try
+            {
+                foreach (var (_, image) in task.GetAwaiter().GetResult())
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"UI images: {e.Message}");
+            }
+        }
     }
 
     /// <summary>One run of the window: the scene, the loop and the hooks that tie them to raylib.</summary>
@@ -460,6 +510,7 @@ internal static partial class DesktopApp
                         $"p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, " +
                         $"mean {frameTimes.Average():0.00} ms, max {frameTimes.Max():0.00} ms"));
                     Console.WriteLine($"frame-thread I/O during play: {io}");
+                    Console.WriteLine(Startup?.ToString() ?? "start-up: no splash");
                     Console.WriteLine(slowest.Format());
                     Console.WriteLine(table.Summary());
                     break;

@@ -36,7 +36,7 @@ internal sealed class SlowFrames(int keep)
     public string Format()
     {
         var ci = CultureInfo.InvariantCulture;
-        var sb = new StringBuilder("slowest frames:");
+        var sb = new StringBuilder("slowest frames of play:");
         foreach (var (frame, total, present, phases, gen2) in worst)
         {
             sb.Append(ci, $"\n  frame {frame}: {total:0.0} ms (present {present:0.0}");

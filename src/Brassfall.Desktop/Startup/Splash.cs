@@ -35,6 +35,8 @@ internal sealed class Splash : IDisposable
     private bool ownFont;
     private int fontPixels;
     private bool disposed;
+    private long firstShown;
+    private long lastShown;
 
     public Splash(RaylibWindow window)
     {
@@ -46,6 +48,12 @@ internal sealed class Splash : IDisposable
 
     /// <summary>Frames drawn so far.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>The longest time between two splash frames so far (the loading bar stood still that long), in milliseconds.</summary>
+    public double LongestGapMs { get; private set; }
+
+    /// <summary>Milliseconds since the first splash frame was presented.</summary>
+    public double ShownMs => firstShown == 0 ? 0 : Stopwatch.GetElapsedTime(firstShown).TotalMilliseconds;
 
     /// <summary>
     /// Runs <paramref name="work"/> on a worker thread and draws the splash about 30 times a second
@@ -84,6 +92,17 @@ internal sealed class Splash : IDisposable
         DrawBar(view, (float)clock.Elapsed.TotalSeconds);
         Raylib.EndDrawing();
         Frames++;
+        var now = Stopwatch.GetTimestamp();
+        if (lastShown != 0)
+        {
+            LongestGapMs = Math.Max(LongestGapMs, Stopwatch.GetElapsedTime(lastShown, now).TotalMilliseconds);
+        }
+        else
+        {
+            firstShown = now;
+        }
+
+        lastShown = now;
     }
 
     public void Dispose()

@@ -41,6 +41,9 @@ internal sealed class UiHost : IDisposable
 
     private static UiRoot Root => UiRoot.Current;
 
+    /// <summary>The UI's textures, shared by every renderer the host makes.</summary>
+    public UiTextures Textures => textures;
+
     /// <summary>Asked first when Escape (or the pad's B over a window) is pressed; true when it used the key (an ad on screen skips or closes), so no window hides and no quit question opens.</summary>
     public Func<bool>? EscapeFirst { get; set; }
 
