@@ -178,13 +178,14 @@ internal static partial class DesktopApp
                 if (splash != null && BehindSplash(options))
                 {
                     uiImages = UiTextures.DecodeAll(Path.Combine(AppContext.BaseDirectory, "assets"));
+                    UiFonts.StartLookup();
                 }
 
                 var startError = "";
                 var seeding = runPoster == null ? null : new DesktopGame.GameSeeding(null, null, runPoster);
                 started = splash != null
-                    ? splash.While(() => DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError, seeding))
-                    : DesktopGame.Start(options, dataDir, preloadSounds: audio != null, out startError, seeding);
+                    ? splash.While(() => StartGame(options, dataDir, preloadSounds: audio != null, out startError, seeding))
+                    : StartGame(options, dataDir, preloadSounds: audio != null, out startError, seeding);
                 error = startError;
             }
         }
@@ -201,21 +202,6 @@ internal static partial class DesktopApp
             splash = null;
         }
 
-        // During play the frame only hands saves over to writers, and every model and UI package is
-        // read now rather than when first used.
-        if (game != null)
-        {
-            Brassfall.Engine.Storage.PreferenceStore.Current.WritesInBackground = true;
-            if (DeviceServices.Current is DesktopDevice desktop)
-            {
-                desktop.Notifications.WritesInBackground = true;
-            }
-
-            Brassfall.Engine.Resources.TemplateLibrary.Default.Preload("Model");
-            Brassfall.Engine.Resources.TemplateLibrary.Default.Preload("Effects");
-            Brassfall.Engine.UI.UiPackageRegistry.Default.PreloadFiles();
-            Brassfall.Game.Data.RawResource.Preload(Brassfall.Game.Data.GameDataManager.DataResourcePath);
-        }
 
         if (options.WindowSize is var (width, height))
         {
@@ -275,6 +261,33 @@ internal static partial class DesktopApp
         }
 
         return session.Play();
+    }
+
+    /// <summary>
+    /// Starts the game (<see cref="DesktopGame.Start"/>) and readies it for play on the same thread, the splash's worker:
+    /// during play the frame only hands saves over to writers, every model, effect, UI package and the data table is
+    /// read now rather than when first used, and the window manager builds its packages and layers.
+    /// </summary>
+    private static DesktopGame? StartGame(CommandLine options, string dataDir, bool preloadSounds, out string error, DesktopGame.GameSeeding? seeding)
+    {
+        var game = DesktopGame.Start(options, dataDir, preloadSounds, out error, seeding);
+        if (game == null)
+        {
+            return null;
+        }
+
+        Brassfall.Engine.Storage.PreferenceStore.Current.WritesInBackground = true;
+        if (DeviceServices.Current is DesktopDevice desktop)
+        {
+            desktop.Notifications.WritesInBackground = true;
+        }
+
+        Brassfall.Engine.Resources.TemplateLibrary.Default.Preload("Model");
+        Brassfall.Engine.Resources.TemplateLibrary.Default.Preload("Effects");
+        Brassfall.Engine.UI.UiPackageRegistry.Default.PreloadFiles();
+        Brassfall.Game.Data.RawResource.Preload(Brassfall.Game.Data.GameDataManager.DataResourcePath);
+        Brassfall.Game.UI.UIManager.Singleton.Init();
+        return game;
     }
 
     /// <summary>Whether the game's first frames run behind the splash: in play and in the autoplay, not in captures, benches or replays.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brassfall.Desktop.Rendering.Ui;
 using Brassfall.Desktop.Startup;
+using Brassfall.Engine.Hosting;
 using Brassfall.Game.Table;
 using Raylib_cs;
 
@@ -25,6 +26,9 @@ internal static partial class DesktopApp
         /// second; the splash stays up until it has made that layer (at most this many frames), which costs a long frame the first time.
         /// </summary>
         public const int MaxFramesForLayer = 90;
+
+        /// <summary>How often long work inside a frame draws the splash, in milliseconds.</summary>
+        private const double SplashFrameMs = 30;
 
         /// <summary>Most time spent making textures in one splash frame, in milliseconds.</summary>
         private const double UploadBudgetMs = 12;
@@ -73,8 +77,32 @@ internal static partial class DesktopApp
             }
 
             var texturesMs = watch.Elapsed.TotalMilliseconds;
-            var frames = 0;
-            long? loginFrame = null;
+
+            // Long work inside a frame (the table laid and settled at the login) draws the splash between its pieces.
+            LoadingPump.Handler = () =>
+            {
+                if (splash.SinceShownMs >= SplashFrameMs)
+                {
+                    splash.Draw();
+                }
+            };
+            try
+            {
+                RunFramesBehind(splash, battle, watch, out var frames, out var loginFrame);
+                Startup = new StartupFigures(splash.ShownMs, texturesMs, uploaded, frames, loginFrame, splash.LongestGapMs);
+            }
+            finally
+            {
+                LoadingPump.Handler = null;
+            }
+
+            return Startup;
+        }
+
+        private void RunFramesBehind(Splash splash, Battle? battle, Stopwatch watch, out int frames, out long? loginFrame)
+        {
+            frames = 0;
+            loginFrame = null;
             var layerMade = false;
             var last = watch.Elapsed.TotalSeconds;
             while (!window.CloseRequested)
@@ -102,9 +130,6 @@ internal static partial class DesktopApp
                     break;
                 }
             }
-
-            Startup = new StartupFigures(splash.ShownMs, texturesMs, uploaded, frames, loginFrame, splash.LongestGapMs);
-            return Startup;
         }
     }
 

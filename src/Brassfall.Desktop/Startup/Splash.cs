@@ -52,6 +52,9 @@ internal sealed class Splash : IDisposable
     /// <summary>The longest time between two splash frames so far (the loading bar stood still that long), in milliseconds.</summary>
     public double LongestGapMs { get; private set; }
 
+    /// <summary>Milliseconds since the last splash frame was presented.</summary>
+    public double SinceShownMs => lastShown == 0 ? double.MaxValue : Stopwatch.GetElapsedTime(lastShown).TotalMilliseconds;
+
     /// <summary>Milliseconds since the first splash frame was presented.</summary>
     public double ShownMs => firstShown == 0 ? 0 : Stopwatch.GetElapsedTime(firstShown).TotalMilliseconds;
 

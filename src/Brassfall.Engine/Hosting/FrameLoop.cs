@@ -105,6 +105,7 @@ public sealed class FrameLoop
         var gameDt = TimeScale.Scale(dt);
         Scene.Update(gameDt);
         t = Mark(FramePhase.SceneUpdate, t);
+        LoadingPump.Yield();
         foreach (var hook in UpdateHooks)
         {
             hook(dt);
@@ -126,6 +127,7 @@ public sealed class FrameLoop
         }
 
         t = Mark(FramePhase.Draw3D, t);
+        LoadingPump.Yield();
         foreach (var hook in DrawUiHooks)
         {
             hook();

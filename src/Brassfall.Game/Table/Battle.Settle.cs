@@ -1,3 +1,4 @@
+using Brassfall.Engine.Hosting;
 using Brassfall.Engine.Physics;
 
 namespace Brassfall.Game.Table;
@@ -38,6 +39,7 @@ public sealed partial class Battle
             {
                 physics.Step();
                 steps++;
+                LoadingPump.Yield();
                 if (steps >= SettleMinSteps && IsTableResting())
                 {
                     break;

@@ -20,16 +20,26 @@ internal sealed class UiFonts : IDisposable
     private readonly string? regularFile;
     private readonly string? boldFile;
 
+    // fontconfig's answers, asked once per process: its tools are separate programs and take a while to start.
+    private static readonly Lazy<Task<(string? Regular, string? Bold, bool FullWidthColon)>> Lookup = new(() => Task.Run(() =>
+    {
+        var regular = Find("DejaVu Sans", "DejaVuSans.ttf");
+        var bold = Find("DejaVu Sans:bold", "DejaVuSans-Bold.ttf") ?? regular;
+        return (regular, bold, bold != null && FilesWith(":charset=ff1a").Contains(bold));
+    }));
+
     public UiFonts()
     {
-        regularFile = Find("DejaVu Sans", "DejaVuSans.ttf");
-        boldFile = Find("DejaVu Sans:bold", "DejaVuSans-Bold.ttf") ?? regularFile;
-        HasFullWidthColon = boldFile != null && FilesWith(":charset=ff1a").Contains(boldFile);
+        (regularFile, boldFile, var colon) = Lookup.Value.GetAwaiter().GetResult();
+        HasFullWidthColon = colon;
         if (regularFile == null)
         {
             Console.Error.WriteLine("brassfall: no TTF font found; the UI uses the built-in font");
         }
     }
+
+    /// <summary>Starts asking fontconfig for the font files on a worker, so that the first <see cref="UiFonts"/> need not wait for it.</summary>
+    public static void StartLookup() => _ = Lookup.Value;
 
     /// <summary>Whether the fonts draw the full-width colon; when not, text shows an ASCII colon and a space instead.</summary>
     public bool HasFullWidthColon { get; private set; }

@@ -37,8 +37,7 @@ internal sealed class UiTextures : IDisposable
 
         foreach (var file in Directory.EnumerateFiles(folder, "*.png").Order(StringComparer.Ordinal))
         {
-            var image = Raylib.LoadImage(file);
-            if (Raylib.IsImageValid(image))
+            if (Decode(file) is { } image)
             {
                 decoded.Add((ImageFolder + "/" + Path.GetFileName(file), image));
             }
@@ -74,7 +73,13 @@ internal sealed class UiTextures : IDisposable
         }
         else
         {
-            var tex = Raylib.LoadTexture(file);
+            Texture2D tex = default;
+            if (Decode(file) is { } image)
+            {
+                tex = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+            }
+
             if (!Prepare(ref tex))
             {
                 UiImageErrors.ReportOnce(path, "not a readable PNG: " + file);
@@ -100,6 +105,26 @@ internal sealed class UiTextures : IDisposable
         }
 
         cache.Clear();
+    }
+
+    /// <summary>
+    /// Reads a PNG as 8-bit RGBA whatever its own channels: the GL then makes every UI texture's mipmaps the same way,
+    /// where each new pixel format (grey, grey and alpha, RGB) cost the software rasteriser a new program of its own.
+    /// </summary>
+    private static Image? Decode(string file)
+    {
+        var image = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
+
+        return image;
     }
 
     private static bool Prepare(ref Texture2D tex)
