@@ -135,15 +135,14 @@ internal sealed partial class SceneRenderer : IDisposable
         var useLayer = layer.EndCollect(layerView);
         t = RenderTimings.Mark(ref Timings.Collect, t);
 
-        var forward = Vector3.Normalize(cam.Target - cam.Position);
         foreach (var b in opaque)
         {
-            b.SortFrontToBack(cam.Position, forward);
+            b.SortFrontToBack(cam.Position, viewForward);
         }
 
         foreach (var b in stillOpaque)
         {
-            b.SortFrontToBack(cam.Position, forward);
+            b.SortFrontToBack(cam.Position, viewForward);
         }
 
         // Many small pieces first, big table parts after: the pile hides much of the playfield.
