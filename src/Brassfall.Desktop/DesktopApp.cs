@@ -32,6 +32,9 @@ internal static partial class DesktopApp
     // ends after 3 s), as the headless table bench does, then the measured frames start.
     private const int BenchWarmupFrames = 240;
 
+    /// <summary>Settle steps a laid table takes per frame in play (about 4 ms each with the settle's solver iterations).</summary>
+    private const int SettleStepsPerFrame = 3;
+
     /// <summary>The seed of the demo table's scatter when none is given, so captures repeat.</summary>
     private const int DefaultSeed = 20260101;
 
@@ -179,6 +182,12 @@ internal static partial class DesktopApp
                 {
                     uiImages = UiTextures.DecodeAll(Path.Combine(AppContext.BaseDirectory, "assets"));
                     UiFonts.StartLookup();
+                }
+
+                // A table laid in play (a late login answer, the server's state replacing ours) settles over a few frames.
+                if (BehindSplash(options))
+                {
+                    Game.Table.Battle.SettleStepsPerFrame = SettleStepsPerFrame;
                 }
 
                 var startError = "";

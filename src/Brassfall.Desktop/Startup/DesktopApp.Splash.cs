@@ -117,7 +117,7 @@ internal static partial class DesktopApp
                 splash.Draw();
                 frames++;
                 layerMade |= !renderer.UseStillLayer || renderer.LayerStats.Rebuilds > 0;
-                if (battle is { isLoad: true })
+                if (battle is { isLoad: true, IsSettling: false })
                 {
                     loginFrame ??= Loop.FrameCount;
                     if (Loop.FrameCount - loginFrame >= FramesAfterLogin && (layerMade || Loop.FrameCount >= MaxFramesForLayer))

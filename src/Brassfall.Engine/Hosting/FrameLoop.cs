@@ -52,6 +52,12 @@ public sealed class FrameLoop
     /// <summary>Run after each physics step the loop takes (see <see cref="Physics"/>) has delivered its callbacks.</summary>
     public List<Action> PhysicsStepHooks { get; } = [];
 
+    /// <summary>
+    /// While this returns true the frame takes no fixed steps and its time does not count toward them: work that
+    /// steps the world itself over several frames (a table settling) has it to itself, and the rhythm resumes after.
+    /// </summary>
+    public Func<bool>? HoldSteps { get; set; }
+
     /// <summary>How the scene's physics world is stepped; <see cref="PhysicsStepping.Hooks"/> leaves it to the fixed-step hooks.</summary>
     public PhysicsStepping Physics { get; set; }
 
@@ -161,6 +167,11 @@ public sealed class FrameLoop
 
     private int AdvanceFixed(float dt)
     {
+        if (HoldSteps?.Invoke() == true)
+        {
+            return 0;
+        }
+
         accumulator += dt;
         // The small tolerance keeps a frame of exactly one step (float 0.02 summed as double) from
         // waiting a frame for the last step.

@@ -134,6 +134,7 @@ public sealed partial class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(loop);
         loop.Physics = physics == PhysicsStepping.Hooks ? PhysicsStepping.Inline : physics;
+        loop.HoldSteps = () => Battle is { IsSettling: true };
         loop.TimerHooks.Add(static dt => TimerSystem.Shared.Update(TimeScale.Scale(dt)));
         loop.TimerHooks.Add(AudioSystem.Update);
     }

@@ -32,7 +32,14 @@ public sealed partial class Battle
         physics.BodyFellBelowKillHeight += OnBodyEscaped;
     }
 
-    protected override void Update(float dt) => getCoinTimeOffset += dt;
+    protected override void Update(float dt)
+    {
+        getCoinTimeOffset += dt;
+        if (IsSettling)
+        {
+            ContinueSettle(Math.Max(1, SettleStepsPerFrame));
+        }
+    }
 
     /// <summary>World height below which a body has left the table without passing a trigger.</summary>
     public const float KillHeight = -2.2f;

@@ -19,6 +19,11 @@ public sealed partial class Battle
     /// <summary>Places one item model on the table; <paramref name="isZhuan"/> keeps its own rotation and arms its effect.</summary>
     public void DownItem(int itemType, int itemId, Vector3 pos, bool isZhuan)
     {
+        if (DeferWhileSettling(() => DownItem(itemType, itemId, pos, isZhuan)))
+        {
+            return;
+        }
+
         var node = ResHelper.InstantiateResourcesModel(ModelPath(itemId));
         if (node == null)
         {
@@ -54,6 +59,11 @@ public sealed partial class Battle
     /// <summary>Places coin stack <paramref name="id"/> on the table and lets the solver work harder for 10 s.</summary>
     public void NewStack(int id)
     {
+        if (DeferWhileSettling(() => NewStack(id)))
+        {
+            return;
+        }
+
         SolveHarder(StackSolverIterations, 10f);
         var root = ResHelper.InstantiateResourcesModel(ModelPath(id));
         if (root == null)
@@ -74,12 +84,19 @@ public sealed partial class Battle
     /// <summary>
     /// Lays exactly <c>Count</c> items of each id as a pile in front of the pusher (see <see cref="TablePile"/>),
     /// leaving the ground at <see cref="StackPosition"/> free for the special stack a new account gets, and
-    /// lets it settle before it is shown.
+    /// lets it settle before it is shown: at once, or over the next frames with <see cref="SettleStepsPerFrame"/>.
     /// </summary>
     public void LayPile(IEnumerable<(int ItemId, int Count)> units)
     {
         TablePile.Lay(this, Node.FindInDescendants("Table") ?? Node, units, StackPosition);
-        SettleTable();
+        if (SettleStepsPerFrame > 0)
+        {
+            BeginSettle();
+        }
+        else
+        {
+            SettleTable();
+        }
     }
 
     /// <summary>Raises the solver's iterations to at least <paramref name="iterations"/> for <paramref name="seconds"/> while new items settle.</summary>
