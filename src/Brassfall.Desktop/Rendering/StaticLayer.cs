@@ -129,7 +129,8 @@ internal sealed unsafe partial class StaticLayer : IDisposable
         var settled = hasLastView && view == lastView;
         lastView = view;
         hasLastView = true;
-        return Usable && settled && current.Count > 0;
+        // A minimised window has no canvas to copy to; that says nothing about whether the GL can.
+        return Usable && settled && current.Count > 0 && view.Width > 0 && view.Height > 0;
     }
 
     /// <summary>Whether the layer as last drawn shows exactly this frame's still parts in <paramref name="view"/>.</summary>
