@@ -35,6 +35,13 @@ internal static partial class DesktopApp
     /// <summary>Settle steps a laid table takes per frame in play (about 4 ms each with the settle's solver iterations).</summary>
     private const int SettleStepsPerFrame = 3;
 
+    /// <summary>
+    /// The solver's threads in a played window: about two cores in five. With every core it competed with the frame's
+    /// thread and the software rasteriser's and slowed the drawing more than it gained (the 60-iteration settle of a new
+    /// account's stack, 15 cores: frames 10–20% quicker with 6 solver threads than with all).
+    /// </summary>
+    private static int PhysicsThreads => Math.Max(2, Environment.ProcessorCount * 2 / 5);
+
     /// <summary>The seed of the demo table's scatter when none is given, so captures repeat.</summary>
     private const int DefaultSeed = 20260101;
 
@@ -184,10 +191,12 @@ internal static partial class DesktopApp
                     UiFonts.StartLookup();
                 }
 
-                // A table laid in play (a late login answer, the server's state replacing ours) settles over a few frames.
+                // A table laid in play (a late login answer, the server's state replacing ours) settles over a few frames,
+                // and the solver leaves cores to the frame's own thread and the rasteriser's.
                 if (BehindSplash(options))
                 {
                     Game.Table.Battle.SettleStepsPerFrame = SettleStepsPerFrame;
+                    GameScene.DefaultPhysicsOptions = GameScene.DefaultPhysicsOptions with { ThreadCount = PhysicsThreads };
                 }
 
                 var startError = "";
