@@ -40,6 +40,7 @@ internal static class FreshGameState
         TimerSystem.ResetShared();
         TimeScale.Reset();
         Engine.Scene.Scene.DefaultPhysicsOptions = Engine.Physics.PhysicsOptions.Default;
+        Battle.SettleStepsPerFrame = 0;
         Engine.Scene.Scene.Current = new Engine.Scene.Scene();
     }
 }
