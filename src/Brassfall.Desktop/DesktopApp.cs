@@ -36,7 +36,7 @@ internal static partial class DesktopApp
     private const int SettleStepsPerFrame = 3;
 
     /// <summary>
-    /// The solver's threads in a played window: about two cores in five. With every core it competed with the frame's
+    /// The solver's threads in a drawn window (play, autoplay, the bench): about two cores in five. With every core it competed with the frame's
     /// thread and the software rasteriser's and slowed the drawing more than it gained (the 60-iteration settle of a new
     /// account's stack, 15 cores: frames 10–20% quicker with 6 solver threads than with all).
     /// </summary>
@@ -182,6 +182,9 @@ internal static partial class DesktopApp
                 recovered = RecoveryNotice.Check(dataDir);
             }
 
+            // Drawn frames leave cores to the frame's own thread and the rasteriser's; the bench measures the same split.
+            GameScene.DefaultPhysicsOptions = GameScene.DefaultPhysicsOptions with { ThreadCount = PhysicsThreads };
+
             if (options.BenchFrames == null)
             {
                 // The UI's images are read and decoded beside the start-up; their textures are made behind the splash.
@@ -191,12 +194,10 @@ internal static partial class DesktopApp
                     UiFonts.StartLookup();
                 }
 
-                // A table laid in play (a late login answer, the server's state replacing ours) settles over a few frames,
-                // and the solver leaves cores to the frame's own thread and the rasteriser's.
+                // A table laid in play (a late login answer, the server's state replacing ours) settles over a few frames.
                 if (BehindSplash(options))
                 {
                     Game.Table.Battle.SettleStepsPerFrame = SettleStepsPerFrame;
-                    GameScene.DefaultPhysicsOptions = GameScene.DefaultPhysicsOptions with { ThreadCount = PhysicsThreads };
                 }
 
                 var startError = "";
