@@ -26,6 +26,7 @@ public sealed class ScenePictureTests
         StillPartMoves,
         CameraMoves,
         PartAppears,
+        CanvasShrinks,
     }
 
     [WindowTheory]
@@ -33,6 +34,7 @@ public sealed class ScenePictureTests
     [InlineData(Change.StillPartMoves)]
     [InlineData(Change.CameraMoves)]
     [InlineData(Change.PartAppears)]
+    [InlineData(Change.CanvasShrinks)]
     public void The_layer_and_long_draws_show_what_drawing_everything_shows(Change change)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -75,6 +77,10 @@ public sealed class ScenePictureTests
                     break;
                 case Change.CameraMoves:
                     scene.Find("Camera")!.LocalPosition += new Vector3(0.3f, 0, 0);
+                    break;
+                case Change.CanvasShrinks:
+                    // A narrower canvas, letterboxed with bars above and below: a new layer size and a lower corner.
+                    view = Letterbox.Fit(Width - 60, Height);
                     break;
                 case Change.PartAppears:
                     var box = new SceneNode("Box", scene) { LocalPosition = new Vector3(0.4f, 0.2f, 0.5f) };
