@@ -12,8 +12,15 @@ internal static partial class DesktopApp
 {
     private sealed partial class Session
     {
-        /// <summary>How long the splash waits for the login answer before the game shows its own login screen.</summary>
-        public static readonly TimeSpan LoginWait = TimeSpan.FromSeconds(4);
+        /// <summary>
+        /// How long the splash waits for the login answer before the game shows its own login screen: 4 s, or
+        /// BRASSFALL_SPLASH_LOGIN_WAIT seconds (0–300) for a machine known to be slow, such as a loaded test run.
+        /// </summary>
+        public static readonly TimeSpan LoginWait = double.TryParse(
+            Environment.GetEnvironmentVariable("BRASSFALL_SPLASH_LOGIN_WAIT"), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds is >= 0 and <= 300
+            ? TimeSpan.FromSeconds(seconds)
+            : TimeSpan.FromSeconds(4);
 
         /// <summary>
         /// Frames still run behind the splash once the login is applied: the rebuilt table's first physics

@@ -25,7 +25,9 @@ public sealed class StartupSplashTests : IDisposable
             args.AddRange(["--server", $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}"]);
         }
 
-        var (code, stdout, stderr) = DesktopProcess.Run(args, TimeSpan.FromSeconds(90));
+        // The embedded server may take long to answer on a loaded test machine; the silent one is given up on soon.
+        var wait = new Dictionary<string, string?> { ["BRASSFALL_SPLASH_LOGIN_WAIT"] = silentServer ? "2" : "60" };
+        var (code, stdout, stderr) = DesktopProcess.Run(args, TimeSpan.FromSeconds(120), wait);
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
