@@ -17,6 +17,7 @@ internal sealed partial class SceneRenderer
     private Vector3 eye;
     private bool physics;
     private bool lastStill;
+    private bool frozen;
     private Vector3 viewForward;
     private float pixelsPerUnit;
     private readonly LevelOfDetail detail = new();
@@ -46,6 +47,9 @@ internal sealed partial class SceneRenderer
         texturedTransparent.Clear();
         light = null;
         physics = scene.HasPhysics;
+        // While game time stands still (under a full-screen ad) nothing the physics carries moves either,
+        // so the coins may settle into the still layer with the table and a frame is little more than a copy.
+        frozen = Brassfall.Engine.Timing.TimeScale.Value == 0f;
         foreach (var root in scene.Roots)
         {
             Visit(root, false);
@@ -56,7 +60,7 @@ internal sealed partial class SceneRenderer
     private static Matrix4x4 RenderMatrix(MeshRenderer r) =>
         Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset) * PhysicsWorld.GetRenderMatrix(r.Node);
 
-    /// <param name="moved">Whether the node is carried by a body the physics moves (a coin, a bomb); such nodes never join the still layer.</param>
+    /// <param name="moved">Whether the node is carried by a body the physics moves (a coin, a bomb); such nodes join the still layer only while game time stands still.</param>
     private void Visit(SceneNode node, bool moved)
     {
         // Walking the tree top-down visits only active nodes, so each renderer needs only its own flag.
@@ -66,7 +70,7 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        moved = moved || node.GetComponent<RigidBody>() is { Kind: RigidBodyKind.Dynamic };
+        moved = !frozen && (moved || node.GetComponent<RigidBody>() is { Kind: RigidBodyKind.Dynamic });
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -110,6 +110,61 @@ public sealed class ScenePictureTests
         }
     }
 
+    // Under a full-screen ad game time stands still: coins the physics carries may then join the layer, and leave it when time runs again.
+    [WindowFact]
+    public void While_time_stands_still_the_coins_join_the_layer_and_the_picture_stays_the_same()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitWindow(Width, Height, "picture test");
+        var previous = GameScene.Current;
+        var scene = new GameScene();
+        GameScene.Current = scene;
+        var renderer = SceneRenderer.TryCreate(out var error) ?? throw new InvalidOperationException(error);
+        try
+        {
+            var table = DemoTable.Build(scene, 30);
+            DemoTable.AddCameraAndLight(scene);
+            var coins = table.FindInDescendants("Coins")!;
+            for (var i = 0; i < coins.ChildCount; i++)
+            {
+                coins.GetChild(i).AddComponent<Brassfall.Engine.Physics.RigidBody>();
+            }
+
+            var view = Letterbox.Fit(Width, Height);
+            void Frames(int n)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    Draw(renderer, scene, view);
+                }
+            }
+
+            Frames(StaticLayer.SettleFrames + 3);
+            var tableParts = renderer.LayerStats.Parts;
+            Brassfall.Engine.Timing.TimeScale.Value = 0f;
+            Frames(StaticLayer.SettleFrames + 3);
+            Assert.Equal(tableParts + coins.ChildCount, renderer.LayerStats.Parts);
+            Assert.True(renderer.LayerInUse);
+            var frozen = Draw(renderer, scene, view);
+
+            Brassfall.Engine.Timing.TimeScale.Value = 1f;
+            var running = Draw(renderer, scene, view);
+            Assert.Equal(tableParts, renderer.LayerStats.Parts);
+
+            renderer.UseStillLayer = false;
+            var plain = Draw(renderer, scene, view);
+            AssertSame(plain, frozen, "with the coins in the layer");
+            AssertSame(plain, running, "once time runs again");
+        }
+        finally
+        {
+            Brassfall.Engine.Timing.TimeScale.Reset();
+            renderer.Dispose();
+            GameScene.Current = previous;
+            Raylib.CloseWindow();
+        }
+    }
+
     private static Color[] Draw(SceneRenderer renderer, GameScene scene, Letterbox view)
     {
         Raylib.BeginDrawing();
