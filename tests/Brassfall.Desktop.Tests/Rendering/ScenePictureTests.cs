@@ -37,131 +37,93 @@ public sealed class ScenePictureTests
     [InlineData(Change.CanvasShrinks)]
     public void The_layer_and_long_draws_show_what_drawing_everything_shows(Change change)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(Width, Height, "picture test");
-        var previous = GameScene.Current;
-        var scene = new GameScene();
-        GameScene.Current = scene;
-        var renderer = SceneRenderer.TryCreate(out var error) ?? throw new InvalidOperationException(error);
-        try
+        using var t = new PictureTable(60);
+
+        // Coins nudged every frame stay moving parts, drawn in one long draw; the rest settles into the layer.
+        var frame = 0;
+        void Nudge()
         {
-            var table = DemoTable.Build(scene, 60);
-            DemoTable.AddCameraAndLight(scene);
-            var coins = table.FindInDescendants("Coins")!;
-            var view = Letterbox.Fit(Width, Height);
-
-            // Coins nudged every frame stay moving parts, drawn in one long draw; the rest settles into the layer.
-            var frame = 0;
-            void Nudge()
+            frame++;
+            for (var i = 0; i < t.Coins.ChildCount; i++)
             {
-                frame++;
-                for (var i = 0; i < coins.ChildCount; i++)
-                {
-                    var c = coins.GetChild(i);
-                    c.LocalPosition += new Vector3(0, 0, (frame % 2 == 0 ? 1 : -1) * 0.001f);
-                }
+                var c = t.Coins.GetChild(i);
+                c.LocalPosition += new Vector3(0, 0, (frame % 2 == 0 ? 1 : -1) * 0.001f);
             }
+        }
 
-            for (var i = 0; i < StaticLayer.SettleFrames + 3; i++)
-            {
-                Nudge();
-                Draw(renderer, scene, view);
-            }
-
-            Assert.True(renderer.LayerInUse, "the still parts never went into the layer");
+        for (var i = 0; i < StaticLayer.SettleFrames + 3; i++)
+        {
             Nudge();
-            switch (change)
-            {
-                case Change.StillPartMoves:
-                    table.FindInDescendants("Pusher")!.LocalPosition += new Vector3(0, 0, 0.4f);
-                    break;
-                case Change.CameraMoves:
-                    scene.Find("Camera")!.LocalPosition += new Vector3(0.3f, 0, 0);
-                    break;
-                case Change.CanvasShrinks:
-                    // A narrower canvas, letterboxed with bars above and below: a new layer size and a lower corner.
-                    view = Letterbox.Fit(Width - 60, Height);
-                    break;
-                case Change.PartAppears:
-                    var box = new SceneNode("Box", scene) { LocalPosition = new Vector3(0.4f, 0.2f, 0.5f) };
-                    box.AddComponent(new Brassfall.Engine.Rendering.MeshRenderer
-                    {
-                        Shape = new Brassfall.Engine.Rendering.Shape(Brassfall.Engine.Rendering.ShapeKind.Box, new Vector3(0.3f)),
-                        Material = DemoMaterials.Steel,
-                    });
-                    break;
-            }
-
-            // Twice: the frame right after the change, then the one that may remake the layer.
-            var fast = Draw(renderer, scene, view);
-            var fastAgain = Draw(renderer, scene, view);
-            renderer.UseStillLayer = false;
-            renderer.Streaming = false;
-            var plain = Draw(renderer, scene, view);
-
-            AssertSame(plain, fast, $"{change}: the first frame");
-            AssertSame(plain, fastAgain, $"{change}: the next frame");
+            t.Draw();
         }
-        finally
+
+        Assert.True(t.Renderer.LayerInUse, "the still parts never went into the layer");
+        Nudge();
+        switch (change)
         {
-            renderer.Dispose();
-            GameScene.Current = previous;
-            Raylib.CloseWindow();
+            case Change.StillPartMoves:
+                t.Table.FindInDescendants("Pusher")!.LocalPosition += new Vector3(0, 0, 0.4f);
+                break;
+            case Change.CameraMoves:
+                t.Scene.Find("Camera")!.LocalPosition += new Vector3(0.3f, 0, 0);
+                break;
+            case Change.CanvasShrinks:
+                // A narrower canvas, letterboxed with bars above and below: a new layer size and a lower corner.
+                t.View = Letterbox.Fit(Width - 60, Height);
+                break;
+            case Change.PartAppears:
+                var box = new SceneNode("Box", t.Scene) { LocalPosition = new Vector3(0.4f, 0.2f, 0.5f) };
+                box.AddComponent(new Brassfall.Engine.Rendering.MeshRenderer
+                {
+                    Shape = new Brassfall.Engine.Rendering.Shape(Brassfall.Engine.Rendering.ShapeKind.Box, new Vector3(0.3f)),
+                    Material = DemoMaterials.Steel,
+                });
+                break;
         }
+
+        // Twice: the frame right after the change, then the one that may remake the layer.
+        var fast = t.Draw();
+        var fastAgain = t.Draw();
+        t.Renderer.UseStillLayer = false;
+        t.Renderer.Streaming = false;
+        var plain = t.Draw();
+
+        AssertSame(plain, fast, $"{change}: the first frame");
+        AssertSame(plain, fastAgain, $"{change}: the next frame");
     }
 
     // Under a full-screen ad game time stands still: coins the physics carries may then join the layer, and leave it when time runs again.
     [WindowFact]
     public void While_time_stands_still_the_coins_join_the_layer_and_the_picture_stays_the_same()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(Width, Height, "picture test");
-        var previous = GameScene.Current;
-        var scene = new GameScene();
-        GameScene.Current = scene;
-        var renderer = SceneRenderer.TryCreate(out var error) ?? throw new InvalidOperationException(error);
+        using var t = new PictureTable(30);
         try
         {
-            var table = DemoTable.Build(scene, 30);
-            DemoTable.AddCameraAndLight(scene);
-            var coins = table.FindInDescendants("Coins")!;
-            for (var i = 0; i < coins.ChildCount; i++)
+            for (var i = 0; i < t.Coins.ChildCount; i++)
             {
-                coins.GetChild(i).AddComponent<Brassfall.Engine.Physics.RigidBody>();
+                t.Coins.GetChild(i).AddComponent<Brassfall.Engine.Physics.RigidBody>();
             }
 
-            var view = Letterbox.Fit(Width, Height);
-            void Frames(int n)
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    Draw(renderer, scene, view);
-                }
-            }
-
-            Frames(StaticLayer.SettleFrames + 3);
-            var tableParts = renderer.LayerStats.Parts;
+            t.Draw(StaticLayer.SettleFrames + 3);
+            var tableParts = t.Renderer.LayerStats.Parts;
             Brassfall.Engine.Timing.TimeScale.Value = 0f;
-            Frames(StaticLayer.SettleFrames + 3);
-            Assert.Equal(tableParts + coins.ChildCount, renderer.LayerStats.Parts);
-            Assert.True(renderer.LayerInUse);
-            var frozen = Draw(renderer, scene, view);
+            t.Draw(StaticLayer.SettleFrames + 3);
+            Assert.Equal(tableParts + t.Coins.ChildCount, t.Renderer.LayerStats.Parts);
+            Assert.True(t.Renderer.LayerInUse);
+            var frozen = t.Draw();
 
             Brassfall.Engine.Timing.TimeScale.Value = 1f;
-            var running = Draw(renderer, scene, view);
-            Assert.Equal(tableParts, renderer.LayerStats.Parts);
+            var running = t.Draw();
+            Assert.Equal(tableParts, t.Renderer.LayerStats.Parts);
 
-            renderer.UseStillLayer = false;
-            var plain = Draw(renderer, scene, view);
+            t.Renderer.UseStillLayer = false;
+            var plain = t.Draw();
             AssertSame(plain, frozen, "with the coins in the layer");
             AssertSame(plain, running, "once time runs again");
         }
         finally
         {
             Brassfall.Engine.Timing.TimeScale.Reset();
-            renderer.Dispose();
-            GameScene.Current = previous;
-            Raylib.CloseWindow();
         }
     }
 
@@ -189,6 +151,51 @@ public sealed class ScenePictureTests
         {
             Raylib.UnloadImage(image);
             Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>A window with the demo table of <c>coins</c> coins as the current scene, and a renderer; all undone on dispose.</summary>
+    private sealed class PictureTable : IDisposable
+    {
+        private readonly GameScene previous = GameScene.Current;
+
+        public PictureTable(int coins)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            Raylib.InitWindow(Width, Height, "picture test");
+            GameScene.Current = Scene;
+            Renderer = SceneRenderer.TryCreate(out var error) ?? throw new InvalidOperationException(error);
+            Table = DemoTable.Build(Scene, coins);
+            DemoTable.AddCameraAndLight(Scene);
+            Coins = Table.FindInDescendants("Coins")!;
+        }
+
+        public GameScene Scene { get; } = new();
+
+        public SceneRenderer Renderer { get; }
+
+        public SceneNode Table { get; }
+
+        public SceneNode Coins { get; }
+
+        public Letterbox View { get; set; } = Letterbox.Fit(Width, Height);
+
+        /// <summary>Draws one frame and returns its pixels.</summary>
+        public Color[] Draw() => ScenePictureTests.Draw(Renderer, Scene, View);
+
+        public void Draw(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Draw();
+            }
+        }
+
+        public void Dispose()
+        {
+            Renderer.Dispose();
+            GameScene.Current = previous;
+            Raylib.CloseWindow();
         }
     }
 
