@@ -90,13 +90,11 @@ public class ReplayTests
         var file = Path.Combine(temp.Path, "odd.replay");
         if (kind == "fifo")
         {
-            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
+            SpecialFiles.Fifo(file);
         }
         else if (kind == "device")
         {
-            File.CreateSymbolicLink(file, "/dev/zero");
+            SpecialFiles.EndlessDevice(file);
         }
 
         Assert.Null(ReplayFile.Read(file, out var error));

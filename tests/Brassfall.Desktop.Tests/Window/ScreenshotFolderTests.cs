@@ -1,4 +1,5 @@
 using Brassfall.Desktop.Backend;
+using Brassfall.Desktop.Tests.Support;
 
 namespace Brassfall.Desktop.Tests.Window;
 
@@ -45,15 +46,10 @@ public sealed class ScreenshotFolderTests : IDisposable
                 File.WriteAllText(file, expected);
                 break;
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
-
+                SpecialFiles.Fifo(file);
                 break;
             case "device":
-                File.CreateSymbolicLink(file, "/dev/zero");
+                SpecialFiles.EndlessDevice(file);
                 break;
             case "huge":
                 File.WriteAllText(file, new string('#', ScreenshotFolder.MaxUserDirsBytes + 1));

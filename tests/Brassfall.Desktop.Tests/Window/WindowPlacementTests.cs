@@ -1,5 +1,6 @@
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Rendering;
+using Brassfall.Desktop.Tests.Support;
 
 namespace Brassfall.Desktop.Tests.Window;
 
@@ -73,15 +74,10 @@ public sealed class WindowPlacementTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
-
+                SpecialFiles.Fifo(file);
                 break;
             case "device":
-                File.CreateSymbolicLink(file, "/dev/zero");
+                SpecialFiles.EndlessDevice(file);
                 break;
             case "huge":
                 File.WriteAllText(file, "{\"Width\": 400, \"Height\": 700, \"Pad\": \"" + new string('x', WindowPlacement.MaxFileBytes) + "\"}");
