@@ -53,6 +53,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     private int height;
     private long frame;
     private int depthFormat;
+    private int offered;
     private bool failed;
 
     /// <summary>Whether the layer may be used; BRASSFALL_BENCH_NO_LAYER=1 turns it off, to compare.</summary>
@@ -71,6 +72,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     public void BeginCollect()
     {
         frame++;
+        offered = 0;
         current.Clear();
     }
 
@@ -80,6 +82,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// </summary>
     public bool Offer(MeshRenderer r, in Matrix4x4 world, Material material)
     {
+        offered++;
         if (!tracks.TryGetValue(r, out var t))
         {
             tracks[r] = new Track(world, material, r.Shape, frame, frame);
@@ -106,7 +109,8 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// </summary>
     public bool EndCollect(in LayerView view)
     {
-        if (tracks.Count > current.Count)
+        // Every renderer offered this frame has a fresh track; more tracks than that means some went.
+        if (tracks.Count > offered)
         {
             List<MeshRenderer>? gone = null;
             foreach (var (r, t) in tracks)
