@@ -263,8 +263,11 @@ internal static partial class DesktopApp
         var session = new Session(window, renderer, options, game?.Session, game?.Ads);
         if (splash != null)
         {
-            var figures = session.RunBehindSplash(splash, uiImages, game?.Session.Battle);
+            // The images are the splash run's from here: it frees each as it makes its texture, so a failure
+            // in a frame behind the splash must not free them again on the way out.
+            var images = uiImages;
             uiImages = null;
+            var figures = session.RunBehindSplash(splash, images, game?.Session.Battle);
             splash.Dispose();
             Log.Info(figures.ToString());
         }

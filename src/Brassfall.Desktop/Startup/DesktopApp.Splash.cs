@@ -70,17 +70,28 @@ internal static partial class DesktopApp
             }
 
             var uploaded = pending.Count;
-            while (pending.Count > 0)
+            try
             {
-                var start = Stopwatch.GetTimestamp();
-                do
+                while (pending.Count > 0)
                 {
-                    var (path, image) = pending.Dequeue();
-                    Ui.Textures.Upload(path, image);
-                }
-                while (pending.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs);
+                    var start = Stopwatch.GetTimestamp();
+                    do
+                    {
+                        var (path, image) = pending.Dequeue();
+                        Ui.Textures.Upload(path, image);
+                    }
+                    while (pending.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs);
 
-                splash.Draw();
+                    splash.Draw();
+                }
+            }
+            finally
+            {
+                // Only when the splash failed part way: the images not yet made into textures are ours to free.
+                while (pending.TryDequeue(out var left))
+                {
+                    Raylib.UnloadImage(left.Image);
+                }
             }
 
             var texturesMs = watch.Elapsed.TotalMilliseconds;
