@@ -27,6 +27,13 @@ public sealed record PhysicsOptions
     /// </summary>
     public int SolverSubsteps { get; init; } = 1;
 
+    /// <summary>
+    /// Continuous-collision passes per physics step for bodies that sweep (<see cref="RigidBody.ContinuousCollision"/>).
+    /// The first finds what a fast body runs into along its path, the second what the first's bounce sends it into.
+    /// While a blast has a few hundred coins in flight each pass costs more than the rest of the narrow phase.
+    /// </summary>
+    public int CcdPasses { get; init; } = 2;
+
     /// <summary>Velocity iterations of the solver at start; see <see cref="PhysicsWorld.SolverIterations"/>.</summary>
     public int SolverIterations { get; init; } = 6;
 

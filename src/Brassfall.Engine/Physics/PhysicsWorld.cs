@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.NarrowPhaseFilter = triggerFilter;
         world.Gravity = PhysicsMath.ToJ(gravity, UnitScale);
         world.AllowDeactivation = options.AllowSleep;
+        world.CcdIterations = options.CcdPasses;
         Multithreaded = options.Multithreaded;
         Deterministic = options.Deterministic;
         Substeps = options.Substeps;
