@@ -39,7 +39,6 @@ internal sealed partial class SceneRenderer
             b.Clear();
         }
 
-        layer.BeginCollect();
         lastBatch = null;
 
         shadows.Clear();
@@ -50,6 +49,7 @@ internal sealed partial class SceneRenderer
         // While game time stands still (under a full-screen ad) nothing the physics carries moves either,
         // so the coins may settle into the still layer with the table and a frame is little more than a copy.
         frozen = Brassfall.Engine.Timing.TimeScale.Value == 0f;
+        layer.BeginCollect(frozen);
         foreach (var root in scene.Roots)
         {
             Visit(root, false);

@@ -20,6 +20,19 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// <summary>Frames a part must keep its place, look and shape before it joins the layer; things that move now and then stay out.</summary>
     public const int SettleFrames = 60;
 
+    /// <summary>
+    /// Frames the set of parts waiting to join must stay the same before the layer is drawn again just
+    /// to take them in: parts that stop one after another then join in one redraw. A part that moves
+    /// or goes is taken out at once, since the layer shows it where it was.
+    /// </summary>
+    public const int JoinQuietFrames = 30;
+
+    /// <summary>
+    /// Frames a part that appeared after the layer was first drawn must have existed before it may join:
+    /// short-lived things (a burst of sparks, a prize on its way) come and go without redrawing the layer twice.
+    /// </summary>
+    public const int JoinAge = 300;
+
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
     private const int GlFramebuffer = 0x8D40;
@@ -42,6 +55,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     private readonly Dictionary<MeshRenderer, Track> tracks = [];
     private readonly List<Part> current = [];
     private readonly List<Part> built = [];
+    private readonly HashSet<Part> builtSet = [];
     private LayerView builtView;
     private LayerView lastView;
     private bool hasLastView;
@@ -55,6 +69,13 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     private int depthFormat;
     private int offered;
     private bool failed;
+    private long firstBuiltAt = -1;
+    private int waiting;
+    private int lastWaiting;
+    private long waitingChangedAt;
+    private bool joinOpen;
+    private bool timeStill;
+    private long frozenAt;
 
     /// <summary>Whether the layer may be used; BRASSFALL_BENCH_NO_LAYER=1 turns it off, to compare.</summary>
     public bool Enabled { get; set; } = Environment.GetEnvironmentVariable("BRASSFALL_BENCH_NO_LAYER") != "1";
@@ -68,12 +89,32 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// <summary>Parts in the layer as last drawn.</summary>
     public int PartCount => built.Count;
 
-    /// <summary>Starts a frame's collection of still parts.</summary>
-    public void BeginCollect()
+    /// <summary>
+    /// Starts a frame's collection of still parts. <paramref name="frozen"/> says that game time stands
+    /// still this frame; when it runs again, whatever came to rest meanwhile leaves the layer together
+    /// instead of over the next frames as each starts moving.
+    /// </summary>
+    public void BeginCollect(bool frozen = false)
     {
         frame++;
         offered = 0;
         current.Clear();
+        if (frozen && !timeStill)
+        {
+            frozenAt = frame;
+        }
+        else if (!frozen && timeStill)
+        {
+            // Parts still moving when time stopped (the pusher, a falling coin) start over.
+            foreach (var (r, t) in tracks.Where(e => e.Value.ChangedAt >= frozenAt - 1).ToList())
+            {
+                tracks[r] = t with { ChangedAt = frame };
+            }
+        }
+
+        timeStill = frozen;
+        joinOpen = !hasBuilt || (lastWaiting > 0 && frame - waitingChangedAt >= JoinQuietFrames);
+        waiting = 0;
     }
 
     /// <summary>
@@ -85,20 +126,37 @@ internal sealed unsafe partial class StaticLayer : IDisposable
         offered++;
         if (!tracks.TryGetValue(r, out var t))
         {
-            tracks[r] = new Track(world, material, r.Shape, frame, frame);
+            tracks[r] = new Track(world, material, r.Shape, frame, frame, frame);
             return false;
         }
 
         var changedAt = t.World == world && ReferenceEquals(t.Material, material) && ReferenceEquals(t.Shape, r.Shape) && t.Seen == frame - 1
             ? t.ChangedAt
             : frame;
-        tracks[r] = new Track(world, material, r.Shape, changedAt, frame);
+        tracks[r] = new Track(world, material, r.Shape, changedAt, frame, t.FirstSeen);
         if (frame - changedAt < SettleFrames)
         {
             return false;
         }
 
-        current.Add(new Part(r, world, material, r.Shape));
+        var part = new Part(r, world, material, r.Shape);
+        if (!builtSet.Contains(part))
+        {
+            // While time stands still nothing comes or goes, however new.
+            var young = !timeStill && firstBuiltAt >= 0 && t.FirstSeen > firstBuiltAt && frame - t.FirstSeen < JoinAge;
+            if (young)
+            {
+                return false;
+            }
+
+            if (!joinOpen)
+            {
+                waiting++;
+                return false;
+            }
+        }
+
+        current.Add(part);
         return true;
     }
 
@@ -128,6 +186,12 @@ internal sealed unsafe partial class StaticLayer : IDisposable
                     tracks.Remove(r);
                 }
             }
+        }
+
+        if (waiting != lastWaiting)
+        {
+            waitingChangedAt = frame;
+            lastWaiting = waiting;
         }
 
         var settled = hasLastView && view == lastView;
@@ -180,8 +244,15 @@ internal sealed unsafe partial class StaticLayer : IDisposable
         Raylib.EndTextureMode();
         built.Clear();
         built.AddRange(current);
+        builtSet.Clear();
+        builtSet.UnionWith(current);
         builtView = view;
         hasBuilt = true;
+        if (firstBuiltAt < 0)
+        {
+            firstBuiltAt = frame;
+        }
+
         Rebuilds++;
     }
 
@@ -308,6 +379,8 @@ internal sealed unsafe partial class StaticLayer : IDisposable
         }
 
         hasBuilt = false;
+        built.Clear();
+        builtSet.Clear();
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
@@ -337,8 +410,8 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// <summary>A still part as drawn into the layer.</summary>
     private readonly record struct Part(MeshRenderer Renderer, Matrix4x4 World, Material Material, Shape Shape);
 
-    /// <summary>Where a renderer was last drawn, since which frame it has stood still, and when it was last seen.</summary>
-    private readonly record struct Track(Matrix4x4 World, Material Material, Shape Shape, long ChangedAt, long Seen);
+    /// <summary>Where a renderer was last drawn, since which frame it has stood still, and when it was first and last seen.</summary>
+    private readonly record struct Track(Matrix4x4 World, Material Material, Shape Shape, long ChangedAt, long Seen, long FirstSeen);
 }
 
 /// <summary>Everything besides the parts themselves that the layer's picture depends on.</summary>

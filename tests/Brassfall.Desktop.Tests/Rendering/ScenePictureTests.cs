@@ -107,7 +107,7 @@ public sealed class ScenePictureTests
             t.Draw(StaticLayer.SettleFrames + 3);
             var tableParts = t.Renderer.LayerStats.Parts;
             Brassfall.Engine.Timing.TimeScale.Value = 0f;
-            t.Draw(StaticLayer.SettleFrames + 3);
+            t.Draw(StaticLayer.SettleFrames + StaticLayer.JoinQuietFrames + 3);
             Assert.Equal(tableParts + t.Coins.ChildCount, t.Renderer.LayerStats.Parts);
             Assert.True(t.Renderer.LayerInUse);
             var frozen = t.Draw();
@@ -120,6 +120,68 @@ public sealed class ScenePictureTests
             var plain = t.Draw();
             AssertSame(plain, frozen, "with the coins in the layer");
             AssertSame(plain, running, "once time runs again");
+        }
+        finally
+        {
+            Brassfall.Engine.Timing.TimeScale.Reset();
+        }
+    }
+
+    // Each redraw of the layer is a slow frame: a spark that rests a moment and goes must not cost two,
+    // and what came to rest under stopped time leaves together when it runs again, not part by part.
+    [WindowFact]
+    public void Short_lived_parts_stay_out_of_the_layer_and_what_rested_under_stopped_time_leaves_in_one_redraw()
+    {
+        using var t = new PictureTable(20);
+        try
+        {
+            for (var i = 0; i < t.Coins.ChildCount; i++)
+            {
+                t.Coins.GetChild(i).AddComponent<Brassfall.Engine.Physics.RigidBody>();
+            }
+
+            var pusher = t.Table.FindInDescendants("Pusher")!;
+            var stroke = 0;
+            void Push(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    pusher.LocalPosition += new Vector3(0, 0, (++stroke % 2 == 0 ? 1 : -1) * 0.01f);
+                    t.Draw();
+                }
+            }
+
+            Push(StaticLayer.SettleFrames + 3);
+            var rebuilds = t.Renderer.LayerStats.Rebuilds;
+            var tableParts = t.Renderer.LayerStats.Parts;
+
+            var spark = new SceneNode("Spark", t.Scene) { LocalPosition = new Vector3(0.3f, 0.4f, 0.6f) };
+            spark.AddComponent(new Brassfall.Engine.Rendering.MeshRenderer
+            {
+                Shape = new Brassfall.Engine.Rendering.Shape(Brassfall.Engine.Rendering.ShapeKind.Sphere, new Vector3(0.1f)),
+                Material = DemoMaterials.Steel,
+            });
+            Push(StaticLayer.SettleFrames * 3);
+            spark.SetActive(false);
+            Push(3);
+            Assert.Equal(rebuilds, t.Renderer.LayerStats.Rebuilds);
+
+            // The pusher stops with time, the coins rest: one redraw takes them all in.
+            Brassfall.Engine.Timing.TimeScale.Value = 0f;
+            t.Draw(StaticLayer.SettleFrames + StaticLayer.JoinQuietFrames + 3);
+            Assert.Equal(rebuilds + 1, t.Renderer.LayerStats.Rebuilds);
+            Assert.True(t.Renderer.LayerStats.Parts > tableParts + t.Coins.ChildCount, "the coins and the pusher did not join");
+
+            // Time runs: the coins are moving parts again at once, the pusher a frame later.
+            Brassfall.Engine.Timing.TimeScale.Value = 1f;
+            t.Draw();
+            Push(3);
+            Assert.Equal(rebuilds + 2, t.Renderer.LayerStats.Rebuilds);
+            Assert.Equal(tableParts, t.Renderer.LayerStats.Parts);
+
+            var fast = t.Draw();
+            t.Renderer.UseStillLayer = false;
+            AssertSame(t.Draw(), fast, "after time ran again");
         }
         finally
         {
