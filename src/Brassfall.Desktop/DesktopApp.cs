@@ -533,7 +533,7 @@ internal static partial class DesktopApp
                 if (options.Autoplay != null)
                 {
                     frameTimes.Add(watch.Elapsed.TotalMilliseconds - start);
-                    slowest.Record(Loop.FrameCount, frameTimes[^1], lastPresent);
+                    slowest.Record(Loop.FrameCount, frameTimes[^1], lastPresent, CurrentMoment());
                 }
 
                 if (options.Autoplay is double limit && Scene.Time >= limit)
@@ -546,6 +546,7 @@ internal static partial class DesktopApp
                         $"mean {frameTimes.Average():0.00} ms, max {frameTimes.Max():0.00} ms"));
                     Console.WriteLine($"frame-thread I/O during play: {io}");
                     Console.WriteLine(Startup?.ToString() ?? "start-up: no splash");
+                    Console.WriteLine(slowest.FormatSlowestPercent());
                     Console.WriteLine(slowest.Format());
                     Console.WriteLine(table.Summary());
                     break;
@@ -553,6 +554,20 @@ internal static partial class DesktopApp
             }
 
             return 0;
+        }
+
+        private int layerRebuilds;
+
+        private FrameMoment CurrentMoment()
+        {
+            var rebuilds = renderer.LayerStats.Rebuilds;
+            var redrawn = rebuilds != layerRebuilds;
+            layerRebuilds = rebuilds;
+            return Brassfall.Engine.Timing.TimeScale.Value == 0f ? FrameMoment.TimeStill
+                : Scene.HasPhysics && Scene.Physics.SolverIterations > Brassfall.Game.Table.Battle.NormalSolverIterations ? FrameMoment.HeavySolve
+                : redrawn ? FrameMoment.LayerRedrawn
+                : !renderer.LayerInUse ? FrameMoment.Direct
+                : FrameMoment.Play;
         }
 
         public int Capture(string file, int frames)
