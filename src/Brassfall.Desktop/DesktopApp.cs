@@ -533,7 +533,7 @@ internal static partial class DesktopApp
                 if (options.Autoplay != null)
                 {
                     frameTimes.Add(watch.Elapsed.TotalMilliseconds - start);
-                    slowest.Record(Loop.FrameCount, frameTimes[^1], lastPresent, CurrentMoment());
+                    slowest.Record(Loop.FrameCount, frameTimes[^1], lastPresent, CurrentMoment(), renderer.Timings);
                 }
 
                 if (options.Autoplay is double limit && Scene.Time >= limit)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Brassfall.Engine.Hosting;
 
@@ -9,15 +10,17 @@ internal sealed class SlowFrames(int keep)
 {
     private readonly List<(long Frame, double Total, double Present, double[] Phases, int Gen2)> worst = [];
 
-    // Every frame's total, present and phases, one row of PhaseCount + 2 after another, and the kind
-    // of moment it was drawn in, for the breakdown of the slowest 1%.
+    // Every frame's figures, one row of RowWidth after another (total, present, the loop's phases, then
+    // the 3D draw's parts), and the kind of moment it was drawn in, for the breakdown of the slowest 1%.
+    private static readonly string[] DrawParts = ["collect", "layer", "opaque", "shadows", "transparent"];
+    private static readonly int RowWidth = 2 + FrameProfile.PhaseCount + DrawParts.Length;
     private readonly List<float> rows = [];
     private readonly List<FrameMoment> moments = [];
 
     public FrameProfile Profile { get; } = new();
 
-    /// <summary>Keeps frame <paramref name="frame"/> if it is among the slowest so far.</summary>
-    public void Record(long frame, double total, double present, FrameMoment moment = FrameMoment.Play)
+    /// <summary>Keeps frame <paramref name="frame"/>'s figures, and the frame itself if it is among the slowest so far.</summary>
+    public void Record(long frame, double total, double present, FrameMoment moment, in RenderTimings draw)
     {
         moments.Add(moment);
         rows.Add((float)total);
@@ -26,6 +29,12 @@ internal sealed class SlowFrames(int keep)
         {
             rows.Add((float)Profile[phase]);
         }
+
+        rows.Add((float)draw.Collect);
+        rows.Add((float)draw.Layer);
+        rows.Add((float)draw.Opaque);
+        rows.Add((float)draw.Shadows);
+        rows.Add((float)draw.Transparent);
 
         if (worst.Count == keep && total <= worst[^1].Total)
         {
@@ -47,14 +56,13 @@ internal sealed class SlowFrames(int keep)
     }
 
     /// <summary>
-    /// The mean present and phase times of the frames at or above the 99th percentile, and how many of
-    /// them each phase led (was the largest part of), beside the mean of all frames: what a run's p99
-    /// is made of.
+    /// What a run's p99 is made of: for the frames at or above the 99th percentile, the mean time of
+    /// present, each phase and each part of the 3D draw beside the mean of all frames and how many of them
+    /// each phase led (was the largest part of); then, for each kind of moment, its frames and their cost.
     /// </summary>
     public string FormatSlowestPercent()
     {
-        var width = FrameProfile.PhaseCount + 2;
-        var count = rows.Count / width;
+        var count = moments.Count;
         if (count == 0)
         {
             return "slowest 1% of play: no frames";
@@ -63,65 +71,75 @@ internal sealed class SlowFrames(int keep)
         var totals = new double[count];
         for (var i = 0; i < count; i++)
         {
-            totals[i] = rows[i * width];
+            totals[i] = rows[i * RowWidth];
         }
 
         var threshold = FrameStats.Percentile(totals, 99);
-        var sums = new double[width];
-        var all = new double[width];
-        var led = new int[width];
-        var kinds = new int[Enum.GetValues<FrameMoment>().Length];
-        var kindsAll = new int[kinds.Length];
+        var slowSums = new double[RowWidth];
+        var allSums = new double[RowWidth];
+        var led = new int[RowWidth];
+        var kinds = Enum.GetValues<FrameMoment>();
+        var slowKinds = new int[kinds.Length];
         var slow = 0;
+        var phaseEnd = 2 + FrameProfile.PhaseCount;
         for (var i = 0; i < count; i++)
         {
-            for (var c = 1; c < width; c++)
-            {
-                all[c] += rows[(i * width) + c];
-            }
-
-            kindsAll[(int)moments[i]]++;
-            if (totals[i] < threshold)
-            {
-                continue;
-            }
-
-            kinds[(int)moments[i]]++;
-            slow++;
+            var row = CollectionsMarshal.AsSpan(rows).Slice(i * RowWidth, RowWidth);
+            var slowFrame = totals[i] >= threshold;
+            slowKinds[(int)moments[i]] += slowFrame ? 1 : 0;
+            slow += slowFrame ? 1 : 0;
             var lead = 1;
-            for (var c = 1; c < width; c++)
+            for (var c = 1; c < RowWidth; c++)
             {
-                sums[c] += rows[(i * width) + c];
-                if (rows[(i * width) + c] > rows[(i * width) + lead])
-                {
-                    lead = c;
-                }
+                allSums[c] += row[c];
+                slowSums[c] += slowFrame ? row[c] : 0;
+                // Present is timed inside Draw3D, and the draw's parts too: a frame is led by a phase.
+                lead = c >= 2 && c < phaseEnd && row[c] > row[lead] ? c : lead;
             }
 
-            led[lead]++;
+            led[lead] += slowFrame ? 1 : 0;
         }
 
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append(ci, $"slowest 1% of play ({slow} frames from {threshold:0.0} ms), mean ms (frames led; mean of all frames): present {sums[1] / slow:0.0} ({led[1]}; {all[1] / count:0.0})");
-        foreach (var phase in Enum.GetValues<FramePhase>())
+        sb.Append(ci, $"slowest 1% of play: {slow} frames from {threshold:0.0} ms; mean ms there (and over all frames), frames led:");
+        void Column(string name, int c, bool showLed)
         {
-            var c = (int)phase + 2;
-            if (sums[c] / slow >= 0.1 || led[c] > 0)
+            if (slowSums[c] / slow >= 0.1 || led[c] > 0)
             {
-                sb.Append(ci, $", {phase} {sums[c] / slow:0.0} ({led[c]}; {all[c] / count:0.0})");
+                sb.Append(ci, $" {name} {slowSums[c] / slow:0.0} ({allSums[c] / count:0.0}){(showLed ? $" {led[c]}" : "")},");
             }
         }
 
-        sb.Append("; drawn during (slow of all, p50 / p99 of all)");
-        foreach (var moment in Enum.GetValues<FrameMoment>())
+        Column("present", 1, showLed: false);
+        foreach (var phase in Enum.GetValues<FramePhase>())
         {
-            var of = totals.Where((_, i) => moments[i] == moment).ToArray();
-            sb.Append(ci, $"{(moment == 0 ? "" : ",")} {MomentName(moment)} {kinds[(int)moment]} of {kindsAll[(int)moment]}");
-            if (of.Length > 0)
+            Column(phase.ToString(), 2 + (int)phase, showLed: true);
+        }
+
+        sb.Append(" of which 3D");
+        for (var d = 0; d < DrawParts.Length; d++)
+        {
+            Column(DrawParts[d], phaseEnd + d, showLed: false);
+        }
+
+        sb.Length--;
+        sb.Append("\nby moment (frames, in the slowest 1%; p50 / p99 ms; mean present / Draw3D / 3D opaque / DrawUi ms):");
+        var draw3D = 2 + (int)FramePhase.Draw3D;
+        var drawUi = 2 + (int)FramePhase.DrawUi;
+        var opaque = phaseEnd + Array.IndexOf(DrawParts, "opaque");
+        foreach (var kind in kinds)
+        {
+            var of = Enumerable.Range(0, count).Where(i => moments[i] == kind).ToArray();
+            if (of.Length == 0)
             {
-                sb.Append(ci, $" ({FrameStats.Percentile(of, 50):0.0} / {FrameStats.Percentile(of, 99):0.0})");
+                continue;
             }
+
+            var times = of.Select(i => totals[i]).ToArray();
+            double Mean(int c) => of.Average(i => rows[(i * RowWidth) + c]);
+            sb.Append(ci, $"\n  {MomentName(kind)}: {of.Length}, {slowKinds[(int)kind]}; {FrameStats.Percentile(times, 50):0.0} / {FrameStats.Percentile(times, 99):0.0}; ");
+            sb.Append(ci, $"{Mean(1):0.0} / {Mean(draw3D):0.0} / {Mean(opaque):0.0} / {Mean(drawUi):0.0}");
         }
 
         return sb.ToString();
