@@ -94,7 +94,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// still this frame; when it runs again, whatever came to rest meanwhile leaves the layer together
     /// instead of over the next frames as each starts moving.
     /// </summary>
-    public void BeginCollect(bool frozen = false)
+    public void BeginCollect(bool frozen)
     {
         frame++;
         offered = 0;
