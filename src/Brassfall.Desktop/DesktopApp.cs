@@ -500,7 +500,8 @@ internal static partial class DesktopApp
 
             // An autoplay run counts the blocking file and network calls its frames make (none expected).
             using var io = options.Autoplay != null ? FrameThreadIo.Begin() : null;
-            var slowest = new SlowFrames(5);
+            // Game time stands still under an ad, so a run draws more frames than its seconds at 60 a second.
+            var slowest = new SlowFrames(5, (int)Math.Min(200_000, (options.Autoplay ?? 0) * 60 * 2));
             if (options.Autoplay != null)
             {
                 Loop.Profile = slowest.Profile;

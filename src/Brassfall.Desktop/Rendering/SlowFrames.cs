@@ -5,8 +5,12 @@ using Brassfall.Engine.Hosting;
 
 namespace Brassfall.Desktop.Rendering;
 
-/// <summary>The slowest frames of a run with where their time went, to tell one-off stalls from steady cost.</summary>
-internal sealed class SlowFrames(int keep)
+/// <summary>
+/// The slowest frames of a run with where their time went, to tell one-off stalls from steady cost.
+/// <paramref name="expectedFrames"/> sizes the per-frame store up front, so that keeping it does not
+/// copy large arrays (and start full collections) in the middle of the frames it measures.
+/// </summary>
+internal sealed class SlowFrames(int keep, int expectedFrames = 0)
 {
     private readonly List<(long Frame, double Total, double Present, double[] Phases, int Gen2)> worst = [];
 
@@ -14,8 +18,8 @@ internal sealed class SlowFrames(int keep)
     // the 3D draw's parts), and the kind of moment it was drawn in, for the breakdown of the slowest 1%.
     private static readonly string[] DrawParts = ["collect", "layer", "opaque", "shadows", "transparent"];
     private static readonly int RowWidth = 2 + FrameProfile.PhaseCount + DrawParts.Length;
-    private readonly List<float> rows = [];
-    private readonly List<FrameMoment> moments = [];
+    private readonly List<float> rows = new(expectedFrames * RowWidth);
+    private readonly List<FrameMoment> moments = new(expectedFrames);
 
     public FrameProfile Profile { get; } = new();
 
