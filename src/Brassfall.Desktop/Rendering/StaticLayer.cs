@@ -54,12 +54,10 @@ internal sealed unsafe partial class StaticLayer : IDisposable
 
     private readonly Dictionary<MeshRenderer, Track> tracks = [];
     private readonly List<Part> current = [];
-    private readonly List<Part> built = [];
-    private readonly HashSet<Part> builtSet = [];
+    private readonly HashSet<Part> built = [];
     private LayerView builtView;
     private LayerView lastView;
     private bool hasLastView;
-    private bool hasBuilt;
     private uint framebuffer;
     private uint depthBuffer;
     private Texture2D color;
@@ -89,6 +87,9 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// <summary>Parts in the layer as last drawn.</summary>
     public int PartCount => built.Count;
 
+    // The layer is never drawn without parts, and its parts are forgotten when its buffers go.
+    private bool HasBuilt => built.Count > 0;
+
     /// <summary>
     /// Starts a frame's collection of still parts. <paramref name="frozen"/> says that game time stands
     /// still this frame; when it runs again, whatever came to rest meanwhile leaves the layer together
@@ -113,7 +114,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
         }
 
         timeStill = frozen;
-        joinOpen = !hasBuilt || (lastWaiting > 0 && frame - waitingChangedAt >= JoinQuietFrames);
+        joinOpen = !HasBuilt || (lastWaiting > 0 && frame - waitingChangedAt >= JoinQuietFrames);
         waiting = 0;
     }
 
@@ -140,7 +141,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
         }
 
         var part = new Part(r, world, material, r.Shape);
-        if (!builtSet.Contains(part))
+        if (!built.Contains(part))
         {
             // While time stands still nothing comes or goes, however new.
             var young = !timeStill && firstBuiltAt >= 0 && t.FirstSeen > firstBuiltAt && frame - t.FirstSeen < JoinAge;
@@ -204,14 +205,15 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     /// <summary>Whether the layer as last drawn shows exactly this frame's still parts in <paramref name="view"/>.</summary>
     public bool IsCurrent(in LayerView view)
     {
-        if (!hasBuilt || view != builtView || built.Count != current.Count)
+        // Each renderer is offered once a frame, so equal counts and every part found means the same set.
+        if (!HasBuilt || view != builtView || built.Count != current.Count)
         {
             return false;
         }
 
-        for (var i = 0; i < built.Count; i++)
+        foreach (var part in current)
         {
-            if (built[i] != current[i])
+            if (!built.Contains(part))
             {
                 return false;
             }
@@ -243,11 +245,8 @@ internal sealed unsafe partial class StaticLayer : IDisposable
     {
         Raylib.EndTextureMode();
         built.Clear();
-        built.AddRange(current);
-        builtSet.Clear();
-        builtSet.UnionWith(current);
+        built.UnionWith(current);
         builtView = view;
-        hasBuilt = true;
         if (firstBuiltAt < 0)
         {
             firstBuiltAt = frame;
@@ -353,7 +352,6 @@ internal sealed unsafe partial class StaticLayer : IDisposable
         }
 
         failed = true;
-        hasBuilt = false;
         Release();
     }
 
@@ -378,9 +376,7 @@ internal sealed unsafe partial class StaticLayer : IDisposable
             depthBuffer = 0;
         }
 
-        hasBuilt = false;
         built.Clear();
-        builtSet.Clear();
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
