@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Brassfall.Desktop.Ads;
 using Brassfall.Desktop.Backend;
 using Brassfall.Desktop.Backend.Audio;
@@ -220,7 +219,6 @@ internal static partial class DesktopApp
             splash?.Dispose();
             splash = null;
         }
-
 
         if (options.WindowSize is var (width, height))
         {
@@ -496,7 +494,6 @@ internal static partial class DesktopApp
         {
             var watch = Stopwatch.StartNew();
             var last = watch.Elapsed.TotalSeconds;
-            var frameTimes = new List<double>();
 
             // An autoplay run counts the blocking file and network calls its frames make (none expected).
             using var io = options.Autoplay != null ? FrameThreadIo.Begin() : null;
@@ -533,18 +530,17 @@ internal static partial class DesktopApp
 
                 if (options.Autoplay != null)
                 {
-                    frameTimes.Add(watch.Elapsed.TotalMilliseconds - start);
-                    slowest.Record(Loop.FrameCount, frameTimes[^1], lastPresent, CurrentMoment(), renderer.Timings);
+                    slowest.Record(Loop.FrameCount, watch.Elapsed.TotalMilliseconds - start, lastPresent, CurrentMoment(), renderer.Timings);
                 }
 
                 if (options.Autoplay is double limit && Scene.Time >= limit)
                 {
-                    var times = CollectionsMarshal.AsSpan(frameTimes);
+                    var times = slowest.Totals();
                     Console.WriteLine(string.Create(
                         CultureInfo.InvariantCulture,
                         $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {table.ItemsOnTable} items on the table: " +
                         $"p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, " +
-                        $"mean {frameTimes.Average():0.00} ms, max {frameTimes.Max():0.00} ms"));
+                        $"mean {times.Average():0.00} ms, max {times.Max():0.00} ms"));
                     Console.WriteLine($"frame-thread I/O during play: {io}");
                     Console.WriteLine(Startup?.ToString() ?? "start-up: no splash");
                     Console.WriteLine(slowest.FormatSlowestPercent());

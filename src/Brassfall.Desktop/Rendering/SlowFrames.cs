@@ -12,13 +12,15 @@ namespace Brassfall.Desktop.Rendering;
 /// </summary>
 internal sealed class SlowFrames(int keep, int expectedFrames = 0)
 {
-    private readonly List<(long Frame, double Total, double Present, double[] Phases, int Gen2)> worst = [];
+    // The slowest frames so far, slowest first: the frame's number, its row in the store below, and the
+    // full collections made by then.
+    private readonly List<(long Frame, int Row, int Gen2)> worst = [];
 
     // Every frame's figures, one row of RowWidth after another (total, present, the loop's phases, then
     // the 3D draw's parts), and the kind of moment it was drawn in, for the breakdown of the slowest 1%.
     private static readonly string[] DrawParts = ["collect", "layer", "opaque", "shadows", "transparent"];
     private static readonly int RowWidth = 2 + FrameProfile.PhaseCount + DrawParts.Length;
-    private readonly List<float> rows = new(expectedFrames * RowWidth);
+    private readonly List<double> rows = new(expectedFrames * RowWidth);
     private readonly List<FrameMoment> moments = new(expectedFrames);
 
     public FrameProfile Profile { get; } = new();
@@ -26,38 +28,47 @@ internal sealed class SlowFrames(int keep, int expectedFrames = 0)
     /// <summary>Keeps frame <paramref name="frame"/>'s figures, and the frame itself if it is among the slowest so far.</summary>
     public void Record(long frame, double total, double present, FrameMoment moment, in RenderTimings draw)
     {
+        var row = moments.Count;
         moments.Add(moment);
-        rows.Add((float)total);
-        rows.Add((float)present);
+        rows.Add(total);
+        rows.Add(present);
         foreach (var phase in Enum.GetValues<FramePhase>())
         {
-            rows.Add((float)Profile[phase]);
+            rows.Add(Profile[phase]);
         }
 
-        rows.Add((float)draw.Collect);
-        rows.Add((float)draw.Layer);
-        rows.Add((float)draw.Opaque);
-        rows.Add((float)draw.Shadows);
-        rows.Add((float)draw.Transparent);
+        rows.Add(draw.Collect);
+        rows.Add(draw.Layer);
+        rows.Add(draw.Opaque);
+        rows.Add(draw.Shadows);
+        rows.Add(draw.Transparent);
 
-        if (worst.Count == keep && total <= worst[^1].Total)
+        if (worst.Count == keep && total <= Total(worst[^1].Row))
         {
             return;
         }
 
-        var phases = new double[FrameProfile.PhaseCount];
-        foreach (var phase in Enum.GetValues<FramePhase>())
-        {
-            phases[(int)phase] = Profile[phase];
-        }
-
-        worst.Add((frame, total, present, phases, GC.CollectionCount(2)));
-        worst.Sort(static (a, b) => b.Total.CompareTo(a.Total));
+        worst.Add((frame, row, GC.CollectionCount(2)));
+        worst.Sort((a, b) => Total(b.Row).CompareTo(Total(a.Row)));
         if (worst.Count > keep)
         {
             worst.RemoveAt(worst.Count - 1);
         }
     }
+
+    /// <summary>Every recorded frame's time in milliseconds, in the order recorded.</summary>
+    public double[] Totals()
+    {
+        var totals = new double[moments.Count];
+        for (var i = 0; i < totals.Length; i++)
+        {
+            totals[i] = Total(i);
+        }
+
+        return totals;
+    }
+
+    private double Total(int row) => rows[row * RowWidth];
 
     /// <summary>
     /// What a run's p99 is made of: for the frames at or above the 99th percentile, the mean time of
@@ -72,12 +83,7 @@ internal sealed class SlowFrames(int keep, int expectedFrames = 0)
             return "slowest 1% of play: no frames";
         }
 
-        var totals = new double[count];
-        for (var i = 0; i < count; i++)
-        {
-            totals[i] = rows[i * RowWidth];
-        }
-
+        var totals = Totals();
         var threshold = FrameStats.Percentile(totals, 99);
         var slowSums = new double[RowWidth];
         var allSums = new double[RowWidth];
@@ -162,14 +168,16 @@ internal sealed class SlowFrames(int keep, int expectedFrames = 0)
     {
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder("slowest frames of play:");
-        foreach (var (frame, total, present, phases, gen2) in worst)
+        foreach (var (frame, row, gen2) in worst)
         {
-            sb.Append(ci, $"\n  frame {frame}: {total:0.0} ms (present {present:0.0}");
+            var figures = CollectionsMarshal.AsSpan(rows).Slice(row * RowWidth, RowWidth);
+            sb.Append(ci, $"\n  frame {frame}: {figures[0]:0.0} ms (present {figures[1]:0.0}");
             foreach (var phase in Enum.GetValues<FramePhase>())
             {
-                if (phases[(int)phase] >= 1)
+                var ms = figures[2 + (int)phase];
+                if (ms >= 1)
                 {
-                    sb.Append(ci, $", {phase} {phases[(int)phase]:0.0}");
+                    sb.Append(ci, $", {phase} {ms:0.0}");
                 }
             }
 
