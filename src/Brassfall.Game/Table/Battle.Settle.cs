@@ -122,26 +122,23 @@ public sealed partial class Battle
         }
         catch
         {
-            done = true;
+            // A step that failed ends the settle: the items show and the solver is given back its iterations.
+            EndSettle(job, physics);
             throw;
         }
-        finally
+
+        if (!done)
         {
-            if (done)
-            {
-                EndSettle(job, physics);
-            }
+            return false;
         }
 
-        if (done)
+        EndSettle(job, physics);
+        foreach (var after in job.After)
         {
-            foreach (var after in job.After)
-            {
-                after();
-            }
+            after();
         }
 
-        return done;
+        return true;
     }
 
     // Items placed while the table settles join it afterwards, in the order they came.
