@@ -40,9 +40,6 @@ internal sealed unsafe class StreamedDraw : IDisposable
     /// <summary>The shader whose attribute locations the buffers are bound to.</summary>
     public Shader Shader { get; }
 
-    /// <summary>Copies a chunk can hold (as many as one draw's 16-bit indices can address).</summary>
-    public int PerChunk => perChunk;
-
     /// <summary>
     /// Draws <paramref name="transforms"/> (raylib-order matrices, as <see cref="RenderBatch"/> keeps
     /// them) with the shader already enabled and its uniforms set. All matrices are uploaded before the

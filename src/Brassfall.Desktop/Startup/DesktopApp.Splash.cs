@@ -17,8 +17,8 @@ internal static partial class DesktopApp
         /// BRASSFALL_SPLASH_LOGIN_WAIT seconds (0–300) for a machine known to be slow, such as a loaded test run.
         /// </summary>
         public static readonly TimeSpan LoginWait = double.TryParse(
-            Environment.GetEnvironmentVariable("BRASSFALL_SPLASH_LOGIN_WAIT"), System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds is >= 0 and <= 300
+            Environment.GetEnvironmentVariable("BRASSFALL_SPLASH_LOGIN_WAIT"), NumberStyles.Float,
+            CultureInfo.InvariantCulture, out var seconds) && seconds is >= 0 and <= 300
             ? TimeSpan.FromSeconds(seconds)
             : TimeSpan.FromSeconds(4);
 
