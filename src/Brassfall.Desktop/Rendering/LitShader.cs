@@ -6,9 +6,18 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Brassfall.Desktop.Rendering;
 
+/// <summary>The kinds of lit program: meshes, meshes with an image, and coins traced in their boxes.</summary>
+internal enum LitVariant
+{
+    Plain,
+    Textured,
+    Coin,
+}
+
 /// <summary>
 /// The lit instancing shader, its uniform locations and the raylib material that carries it; the
-/// textured variant also takes an image in the material's diffuse map and a texture offset per draw.
+/// textured variant also takes an image in the material's diffuse map and a texture offset per draw,
+/// the coin variant the size of the coins it draws.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -27,6 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambient;
     private readonly int viewPos;
     private readonly int uvOffset;
+    private readonly int coinSize;
     private EngineMaterial? current;
     private float currentBevel;
 
@@ -48,6 +58,7 @@ internal sealed unsafe class LitShader : IDisposable
         ambient = Raylib.GetShaderLocation(shader, "ambient");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         uvOffset = Raylib.GetShaderLocation(shader, "uvOffset");
+        coinSize = Raylib.GetShaderLocation(shader, "coinSize");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
@@ -57,9 +68,14 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The compiled program and its locations.</summary>
     public Shader Shader => shader;
 
-    public static LitShader? TryLoad(out string error, bool textured = false)
+    public static LitShader? TryLoad(out string error, LitVariant variant = LitVariant.Plain)
     {
-        var s = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, textured ? ShaderSources.LitFragmentTextured : ShaderSources.LitFragment);
+        var s = variant switch
+        {
+            LitVariant.Textured => Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentTextured),
+            LitVariant.Coin => Raylib.LoadShaderFromMemory(ShaderSources.CoinVertex, ShaderSources.LitFragmentCoin),
+            _ => Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment),
+        };
         if (!IsUsable(s, out error))
         {
             return null;
@@ -124,6 +140,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>The coin symbol (a <see cref="CoinMarks"/> value, 0 for none) of the next draw.</summary>
     public void SetSymbol(float mark) => Raylib.SetShaderValue(shader, symbol, mark, ShaderUniformDataType.Float);
+
+    /// <summary>The radius and half thickness, in mesh units, of the coins the next draw shows (the coin variant only).</summary>
+    public void SetCoinSize(Vector2 size) => Raylib.SetShaderValue(shader, coinSize, size, ShaderUniformDataType.Vec2);
 
     /// <summary>The image and its offset for the next draw (the textured variant only).</summary>
     public void SetTexture(Texture2D texture, Vector2 offset)

@@ -23,6 +23,29 @@ internal static partial class MeshBuilder
         _ => Box(shape.Size),
     };
 
+    /// <summary>
+    /// A box from −1 to 1 on every axis with its eight corners shared, wound outward; it has no normals
+    /// of use, for shaders that find their surface inside it.
+    /// </summary>
+    public static MeshData Hull()
+    {
+        var m = new MeshData();
+        for (var i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            m.AddVertex(p, Vector3.Normalize(p), Vector2.Zero);
+        }
+
+        // Corner i has bit 0 for +X, bit 1 for +Y, bit 2 for +Z; each face counter-clockwise seen from outside.
+        m.AddQuad(1, 3, 7, 5); // +X
+        m.AddQuad(0, 4, 6, 2); // −X
+        m.AddQuad(2, 6, 7, 3); // +Y
+        m.AddQuad(0, 1, 5, 4); // −Y
+        m.AddQuad(4, 5, 7, 6); // +Z
+        m.AddQuad(0, 2, 3, 1); // −Z
+        return m;
+    }
+
     /// <summary>A box of full size <paramref name="size"/> with one UV square per face.</summary>
     public static MeshData Box(Vector3 size)
     {

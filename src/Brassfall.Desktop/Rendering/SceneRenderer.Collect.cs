@@ -118,10 +118,15 @@ internal sealed partial class SceneRenderer
             var table = still ? stillBatches : batches;
             if (!table.TryGetValue(key, out var found))
             {
-                // Small metal discs get the coin-face relief.
-                var coinLike = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
-                    && shape.Size.Y < shape.Size.X * 0.5f && material.Metalness > 0.5f;
-                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f) { Mark = CoinMarks.Of(r.Node) };
+                // Small flat round discs can be drawn as traced coins, and the metal ones get the coin-face relief.
+                var disc = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
+                    && shape.Size.Y < shape.Size.X * 0.5f;
+                var coinLike = disc && material.Metalness > 0.5f;
+                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f)
+                {
+                    Mark = CoinMarks.Of(r.Node),
+                    CoinSize = disc && shape.Size.X == shape.Size.Z ? new Vector2(shape.Size.X, shape.Size.Y) / 2f : Vector2.Zero,
+                };
                 table.Add(key, found);
                 (still ? stillOpaque : opaqueMaterial ? opaque : transparent).Add(found);
             }

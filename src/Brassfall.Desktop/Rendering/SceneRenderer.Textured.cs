@@ -37,7 +37,7 @@ internal sealed partial class SceneRenderer
     {
         if (texturedLit == null && !texturedFailed)
         {
-            texturedLit = LitShader.TryLoad(out var error, textured: true);
+            texturedLit = LitShader.TryLoad(out var error, LitVariant.Textured);
             if (texturedLit == null)
             {
                 texturedFailed = true;

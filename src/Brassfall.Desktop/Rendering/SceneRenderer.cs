@@ -28,6 +28,15 @@ internal sealed partial class SceneRenderer : IDisposable
     private const int FlushEveryTriangles = 6000;
 
     /// <summary>
+    /// Traced coins handed to the GL between flushes. A coin's box is 12 triangles but costs the
+    /// rasteriser's threads as much as a coin mesh, so they get work about as often as with meshes.
+    /// </summary>
+    private const int FlushEveryTracedCoins = 180;
+
+    /// <summary>What one traced coin counts for against <see cref="FlushEveryTriangles"/>.</summary>
+    private const int TracedCoinWeight = (FlushEveryTriangles + FlushEveryTracedCoins - 1) / FlushEveryTracedCoins;
+
+    /// <summary>
     /// Batches of at least this many instances are drawn as one long plain draw (<see cref="StreamedDraw"/>);
     /// below it the instanced draw costs less than filling the buffer.
     /// </summary>
@@ -41,6 +50,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<RenderBatch> stillOpaque = [];
     private readonly StaticLayer layer = new();
     private readonly LitShader lit;
+    private readonly LitShader? coinLit;
+    private readonly Mesh coinBox;
     private readonly ContactShadows shadows;
     private DirectionalLight? light;
     private int frames;
@@ -48,12 +59,16 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool symbols;
 
     private readonly Action<int> trianglesDrawn;
+    private readonly Action<int> tracedCoinsDrawn;
 
-    private SceneRenderer(LitShader lit, ContactShadows shadows)
+    private SceneRenderer(LitShader lit, LitShader? coinLit, ContactShadows shadows)
     {
         this.lit = lit;
+        this.coinLit = coinLit;
         this.shadows = shadows;
+        coinBox = GpuMeshes.Upload(MeshBuilder.Hull());
         trianglesDrawn = CountTriangles;
+        tracedCoinsDrawn = CountTracedCoins;
     }
 
     /// <summary>
@@ -61,6 +76,13 @@ internal sealed partial class SceneRenderer : IDisposable
     /// the same picture. BRASSFALL_BENCH_INSTANCED=1 turns it off, to compare the two.
     /// </summary>
     public bool Streaming { get; set; } = Environment.GetEnvironmentVariable("BRASSFALL_BENCH_INSTANCED") != "1";
+
+    /// <summary>
+    /// Whether coins are drawn as the boxes around them, each pixel tracing the eye's ray to the coin (true),
+    /// or as meshes; both give the same picture but for the mesh's corners. BRASSFALL_BENCH_MESH_COINS=1
+    /// turns it off, to compare the two.
+    /// </summary>
+    public bool TraceCoins { get; set; } = Environment.GetEnvironmentVariable("BRASSFALL_BENCH_MESH_COINS") != "1";
 
     /// <summary>The top colour of the gradient behind the scene.</summary>
     public static Color BackgroundTop { get; } = new(38, 22, 16, 255);
@@ -112,7 +134,13 @@ internal sealed partial class SceneRenderer : IDisposable
             return null;
         }
 
-        return new SceneRenderer(lit, shadows);
+        var coinLit = LitShader.TryLoad(out var coinError, LitVariant.Coin);
+        if (coinLit == null)
+        {
+            Brassfall.Engine.Diagnostics.Log.Warn($"coins are drawn as meshes: {coinError}");
+        }
+
+        return new SceneRenderer(lit, coinLit, shadows);
     }
 
     /// <summary>
@@ -172,7 +200,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // letterboxed canvas, so the projection and viewport follow the canvas instead.
         Rlgl.Viewport((int)view.X, glY, (int)view.Width, (int)view.Height);
         Project(near, far, fov, view.Width / view.Height);
-        lit.SetFrame(light, cam.Position);
+        SetFrame(cam.Position);
         foreach (var b in opaque)
         {
             DrawBatch(b);
@@ -225,7 +253,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam);
         Rlgl.Viewport(0, 0, view.Width, view.Height);
         Project(near, far, fov, view.Width / (float)view.Height);
-        lit.SetFrame(light, cam.Position);
+        SetFrame(cam.Position);
         foreach (var b in stillOpaque)
         {
             DrawBatch(b);
@@ -234,6 +262,12 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         layer.EndBuild(view);
         return true;
+    }
+
+    private void SetFrame(Vector3 eye)
+    {
+        lit.SetFrame(light, eye);
+        coinLit?.SetFrame(light, eye);
     }
 
     /// <summary>A perspective projection of <paramref name="fov"/> degrees (vertical) for a canvas of <paramref name="aspect"/>.</summary>
@@ -264,7 +298,11 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var b in batches.Values.Concat(stillBatches.Values))
         {
             b.Stream?.Dispose();
+            b.TracedStream?.Dispose();
         }
+
+        Raylib.UnloadMesh(coinBox);
+        coinLit?.Dispose();
 
         layer.Dispose();
 
@@ -282,18 +320,27 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        lit.SetMaterial(b.Material, b.BevelRadius);
-        lit.SetSymbol(symbols ? b.Mark : CoinMarks.None);
+        var traced = TraceCoins && coinLit != null && b.CoinSize != Vector2.Zero;
+        var program = traced ? coinLit! : lit;
+        var mesh = traced ? coinBox : b.Mesh;
+        program.SetMaterial(b.Material, b.BevelRadius);
+        program.SetSymbol(symbols ? b.Mark : CoinMarks.None);
+        if (traced)
+        {
+            program.SetCoinSize(b.CoinSize);
+        }
+
         var t = GpuSync.PerBatch ? Stopwatch.GetTimestamp() : 0;
         if (Streaming && b.Count >= StreamFrom)
         {
-            b.Stream ??= new StreamedDraw(b.Mesh, lit.Shader);
-            b.Stream.Draw(b.Current, Math.Max(1, FlushEveryTriangles / Math.Max(1, b.Mesh.TriangleCount)), trianglesDrawn);
+            var stream = traced ? (b.TracedStream ??= new StreamedDraw(mesh, program.Shader)) : (b.Stream ??= new StreamedDraw(mesh, program.Shader));
+            var perDraw = traced ? FlushEveryTracedCoins : Math.Max(1, FlushEveryTriangles / Math.Max(1, mesh.TriangleCount));
+            stream.Draw(b.Current, perDraw, traced ? tracedCoinsDrawn : trianglesDrawn);
         }
         else
         {
-            Raylib.DrawMeshInstanced(b.Mesh, lit.Material, b.Transforms, b.Count);
-            CountTriangles(b.Count * b.Mesh.TriangleCount);
+            Raylib.DrawMeshInstanced(mesh, program.Material, b.Transforms, b.Count);
+            (traced ? tracedCoinsDrawn : trianglesDrawn)(b.Count * mesh.TriangleCount);
         }
 
         if (GpuSync.PerBatch)
@@ -305,6 +352,9 @@ internal sealed partial class SceneRenderer : IDisposable
         InstancesDrawn += b.Count;
         DrawCalls++;
     }
+
+    /// <summary>Counts traced coins (by their boxes' triangles) handed to the GL and flushes every <see cref="FlushEveryTracedCoins"/> of them.</summary>
+    private void CountTracedCoins(int triangles) => CountTriangles(triangles / coinBox.TriangleCount * TracedCoinWeight);
 
     /// <summary>Counts triangles handed to the GL and flushes every few thousand of them.</summary>
     private void CountTriangles(int triangles)

@@ -10,6 +10,43 @@ internal static class ShaderSources
     /// </summary>
     public static string LitFragmentTextured { get; } = LitFragment.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal);
 
+    /// <summary>The lit fragment stage for coins drawn as their boxes (<see cref="CoinVertex"/>): each pixel finds its point on the coin first.</summary>
+    public static string LitFragmentCoin { get; } = LitFragment.Replace("#version 330", "#version 330\n#define COIN", StringComparison.Ordinal);
+
+    // A coin as the box around it: the fragment stage finds the coin's surface in each pixel of the
+    // box, which a software rasteriser does on all its threads, where the 34 triangles of a coin mesh
+    // cost its one frame thread most of a frame at a thousand coins. The box's top and bottom are the
+    // coin's faces, so a face's depth is exact; a pixel of the rim takes the depth of the box where the
+    // eye's ray enters it, a little in front of the rim. Writing the exact depth instead would make the
+    // rasteriser shade every hidden pixel of the pile before testing it.
+    public const string CoinVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 coinSize;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        flat out vec3 fragCentre;
+        flat out vec3 fragAxis;
+        flat out vec3 fragTangent;
+        flat out vec2 fragCoin;
+        void main()
+        {
+            mat3 m = mat3(instanceTransform);
+            vec4 world = instanceTransform * vec4(vertexPosition * coinSize.xyx, 1.0);
+            fragCentre = instanceTransform[3].xyz;
+            fragAxis = normalize(m[1]);
+            fragTangent = normalize(m[0]);
+            fragCoin = coinSize * vec2(length(m[0]), length(m[1]));
+            fragPosition = world.xyz;
+            fragNormal = fragAxis;
+            fragTexCoord = vec2(0.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
     // The per-instance model matrix arrives as a mat4 attribute (four vec4 slots); raylib binds the
     // instance buffer to the MatrixModel location, which the renderer points at this attribute.
     public const string LitVertex = """
@@ -66,6 +103,9 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec2 uvOffset;
         #endif
+        #ifdef COIN
+        flat in vec2 fragCoin;
+        #endif
         out vec4 finalColor;
 
         // A dim warm hall with rows of ceiling lamps and a glowing horizon: the bright bands are what
@@ -115,8 +155,60 @@ internal static class ShaderSources
             return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0);
         }
 
+        #ifdef COIN
+        // The coin in this box: a disc of radius fragCoin.x and half thickness fragCoin.y about
+        // fragCentre and fragAxis. How far the eye's ray (unit length) goes to the first point of the
+        // coin it meets, on the face turned to the eye or on the rim, and the normal there; 0 where
+        // the ray passes the coin. (A distance, not a flag: Mesa 22.3's llvmpipe wrote the colour of
+        // pixels discarded on a flag handed back through a function with an inout parameter.)
+        float coinHit(vec3 ray, out vec3 normal)
+        {
+            vec3 fromCentre = viewPos - fragCentre;
+            float height = dot(fromCentre, fragAxis);
+            float climb = dot(ray, fragAxis);
+            vec3 across = fromCentre - height * fragAxis;
+            vec3 acrossRay = ray - climb * fragAxis;
+            float r2 = fragCoin.x * fragCoin.x;
+            float nearest = 0.0;
+            normal = fragAxis;
+            float side = height > 0.0 ? 1.0 : -1.0;
+            float tFace = (side * fragCoin.y - height) / climb;
+            vec3 q = across + tFace * acrossRay;
+            if (abs(height) > fragCoin.y && tFace > 0.0 && dot(q, q) <= r2)
+            {
+                nearest = tFace;
+                normal = side * fragAxis;
+            }
+
+            float a = max(dot(acrossRay, acrossRay), 1e-12);
+            float b = dot(across, acrossRay);
+            float disc = b * b - a * (dot(across, across) - r2);
+            float tRim = (-b - sqrt(max(disc, 0.0))) / a;
+            if (disc >= 0.0 && tRim > 0.0 && abs(height + tRim * climb) <= fragCoin.y && (nearest == 0.0 || tRim < nearest))
+            {
+                nearest = tRim;
+                normal = (across + tRim * acrossRay) / fragCoin.x;
+            }
+
+            return nearest;
+        }
+
+        #endif
         void main()
         {
+            vec3 position = fragPosition;
+            vec3 normal = fragNormal;
+            #ifdef COIN
+            vec3 ray = normalize(fragPosition - viewPos);
+            float travel = coinHit(ray, normal);
+            if (travel <= 0.0)
+            {
+                discard;
+            }
+
+            position = viewPos + ray * travel;
+
+            #endif
             vec3 base = baseColor.rgb * baseColor.rgb;
             vec3 glow = emissive;
             #ifdef TEXTURED
@@ -129,8 +221,8 @@ internal static class ShaderSources
             if (grain > 0.0)
             {
                 // Felt and wood: fine fibre noise plus slow streaks, in world space so instances differ.
-                float n = hash(floor(fragPosition.xz * 180.0)) * 0.5 + hash(floor(fragPosition.xy * 90.0)) * 0.5;
-                float streak = sin(fragPosition.x * 23.0 + sin(fragPosition.z * 3.0) * 2.0) * 0.5 + 0.5;
+                float n = hash(floor(position.xz * 180.0)) * 0.5 + hash(floor(position.xy * 90.0)) * 0.5;
+                float streak = sin(position.x * 23.0 + sin(position.z * 3.0) * 2.0) * 0.5 + 0.5;
                 base *= 1.0 + grain * ((n - 0.5) * 0.6 + (streak - 0.5) * 0.4);
             }
 
@@ -140,19 +232,19 @@ internal static class ShaderSources
             float lines = 0.0;
             if (brushed > 0.0)
             {
-                float across = (fragPosition.z + fragPosition.y) * 150.0;
+                float across = (position.z + position.y) * 150.0;
                 lines = hash(vec2(floor(across), 0.5)) * 0.6 + hash(vec2(floor(across * 0.27), 1.5)) * 0.4 - 0.5;
-                float sheen = sin(fragPosition.z * 7.0 + fragPosition.x * 1.3) * 0.5;
+                float sheen = sin(position.z * 7.0 + position.x * 1.3) * 0.5;
                 base *= 1.0 + brushed * (lines * 0.14 + sheen * 0.1);
                 rough = clamp(rough + brushed * lines * 0.12, 0.04, 1.0);
             }
 
-            vec3 N = normalize(fragNormal);
-            vec3 V = normalize(viewPos - fragPosition);
+            vec3 N = normalize(normal);
+            vec3 V = normalize(viewPos - position);
             if (bevelRadius > 0.0 && abs(dot(N, fragAxis)) > 0.9)
             {
                 // Coin faces: a raised rim, an outer bevel and an embossed ring, as bent normals.
-                vec3 d = fragPosition - fragCentre;
+                vec3 d = position - fragCentre;
                 vec3 radial = d - dot(d, fragAxis) * fragAxis;
                 float len = length(radial);
                 float r = len / bevelRadius;
@@ -178,7 +270,7 @@ internal static class ShaderSources
             if (symbol > 3.5)
             {
                 // Precious items: dark diagonal stripes over the whole piece.
-                float stripe = step(0.55, fract((fragPosition.x + fragPosition.y - fragPosition.z) * 24.0));
+                float stripe = step(0.55, fract((position.x + position.y - position.z) * 24.0));
                 base = mix(base, vec3(0.006, 0.005, 0.004), stripe * 0.9);
             }
 

@@ -92,6 +92,28 @@ public sealed class ScenePictureTests
         AssertSame(plain, fastAgain, $"{change}: the next frame");
     }
 
+    // Coins drawn as the boxes around them, each pixel finding its coin, against coin meshes: lying flat in
+    // piles, tilted and standing on edge. The outlines differ by the mesh's corners, under a pixel.
+    [WindowFact]
+    public void Coins_drawn_as_boxes_show_what_coin_meshes_show()
+    {
+        using var t = new PictureTable(60);
+        for (var i = 0; i < t.Coins.ChildCount; i += 3)
+        {
+            var coin = t.Coins.GetChild(i);
+            coin.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, (i % 4) * MathF.PI / 6f, 0f);
+            coin.LocalPosition += new Vector3(0, 0.1f, 0);
+        }
+
+        t.Renderer.UseStillLayer = false;
+        t.Renderer.TraceCoins = false;
+        var meshes = t.Draw();
+        t.Renderer.TraceCoins = true;
+        var boxes = t.Draw();
+
+        AssertAlike(meshes, boxes, "coins as boxes");
+    }
+
     // Under a full-screen ad game time stands still: coins the physics carries may then join the layer, and leave it when time runs again.
     [WindowFact]
     public void While_time_stands_still_the_coins_join_the_layer_and_the_picture_stays_the_same()
@@ -277,5 +299,59 @@ public sealed class ScenePictureTests
         // hashed grain turns the last bit of difference into a speck here and there; a part missing,
         // doubled or left behind changes thousands of pixels.
         Assert.True(differ <= expected.Length / 2000, $"{what}: {differ} pixels differ by more than 24 (worst by {worst})");
+    }
+
+    /// <summary>
+    /// Like <see cref="AssertSame"/>, for pictures whose outlines may move by a pixel: a pixel matches when it
+    /// is close to one of its own or its eight neighbours' in the other picture, and only pixels that fail
+    /// with at least two failing neighbours count. A speck where a coin's sharp relief rings fall on a
+    /// moved outline does not; a coin missing, misplaced, cut square or drawn over another does.
+    /// </summary>
+    private static void AssertAlike(Color[] expected, Color[] actual, string what)
+    {
+        Assert.Equal(expected.Length, actual.Length);
+        static int Diff(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+        var failed = new bool[expected.Length];
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var best = int.MaxValue;
+                for (var ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
+                {
+                    for (var nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+                    {
+                        best = Math.Min(best, Diff(expected[(y * Width) + x], actual[(ny * Width) + nx]));
+                    }
+                }
+
+                failed[(y * Width) + x] = best > 24;
+            }
+        }
+
+        var differ = 0;
+        for (var y = 1; y < Height - 1; y++)
+        {
+            for (var x = 1; x < Width - 1; x++)
+            {
+                if (!failed[(y * Width) + x])
+                {
+                    continue;
+                }
+
+                var around = 0;
+                for (var ny = y - 1; ny <= y + 1; ny++)
+                {
+                    for (var nx = x - 1; nx <= x + 1; nx++)
+                    {
+                        around += failed[(ny * Width) + nx] ? 1 : 0;
+                    }
+                }
+
+                differ += around >= 3 ? 1 : 0;
+            }
+        }
+
+        Assert.True(differ <= 20, $"{what}: {differ} pixels differ by more than 24 from all their neighbours, in clusters");
     }
 }
