@@ -15,7 +15,7 @@ internal static class ShaderSources
 
     // A coin as the box around it: the fragment stage finds the coin's surface in each pixel of the
     // box, which a software rasteriser does on all its threads, where the 34 triangles of a coin mesh
-    // cost its one frame thread most of a frame at a thousand coins. The box's top and bottom are the
+    // cost its one frame thread about half of each frame at a thousand coins. The box's top and bottom are the
     // coin's faces, so a face's depth is exact; a pixel of the rim takes the depth of the box where the
     // eye's ray enters it, a little in front of the rim. Writing the exact depth instead would make the
     // rasteriser shade every hidden pixel of the pile before testing it.
@@ -207,7 +207,6 @@ internal static class ShaderSources
             }
 
             position = viewPos + ray * travel;
-
             #endif
             vec3 base = baseColor.rgb * baseColor.rgb;
             vec3 glow = emissive;
