@@ -17,7 +17,7 @@ internal enum LitVariant
 /// <summary>
 /// The lit instancing shader, its uniform locations and the raylib material that carries it; the
 /// textured variant also takes an image in the material's diffuse map and a texture offset per draw,
-/// the coin variant the size of the coins it draws.
+/// the coin variant the frame's coin looks instead of a material.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -36,6 +36,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambient;
     private readonly int viewPos;
     private readonly int uvOffset;
+    private readonly int coinColor;
+    private readonly int coinGlow;
+    private readonly int coinLook;
     private readonly int coinSize;
     private EngineMaterial? current;
     private float currentBevel;
@@ -58,6 +61,9 @@ internal sealed unsafe class LitShader : IDisposable
         ambient = Raylib.GetShaderLocation(shader, "ambient");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         uvOffset = Raylib.GetShaderLocation(shader, "uvOffset");
+        coinColor = Raylib.GetShaderLocation(shader, "coinColor");
+        coinGlow = Raylib.GetShaderLocation(shader, "coinGlow");
+        coinLook = Raylib.GetShaderLocation(shader, "coinLook");
         coinSize = Raylib.GetShaderLocation(shader, "coinSize");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
@@ -141,8 +147,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The coin symbol (a <see cref="CoinMarks"/> value, 0 for none) of the next draw.</summary>
     public void SetSymbol(float mark) => Raylib.SetShaderValue(shader, symbol, mark, ShaderUniformDataType.Float);
 
-    /// <summary>The radius and half thickness, in mesh units, of the coins the next draw shows (the coin variant only).</summary>
-    public void SetCoinSize(Vector2 size) => Raylib.SetShaderValue(shader, coinSize, size, ShaderUniformDataType.Vec2);
+    /// <summary>The frame's coin looks, with their symbols or without (the coin variant only).</summary>
+    public void SetCoinLooks(CoinLooks looks, bool symbols)
+    {
+        var n = Math.Max(1, looks.Count);
+        Raylib.SetShaderValueV(shader, coinColor, looks.Colors, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, coinGlow, looks.Glows, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(shader, coinLook, looks.LooksWith(symbols), ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(shader, coinSize, looks.Sizes, ShaderUniformDataType.Vec2, n);
+    }
 
     /// <summary>The image and its offset for the next draw (the textured variant only).</summary>
     public void SetTexture(Texture2D texture, Vector2 offset)

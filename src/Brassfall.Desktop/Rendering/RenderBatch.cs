@@ -17,8 +17,8 @@ internal sealed class RenderBatch(Mesh mesh, EngineMaterial material, float beve
     /// <summary>Radius of the coin-face relief drawn on cylinder caps; 0 for none.</summary>
     public float BevelRadius { get; } = bevelRadius;
 
-    /// <summary>Radius and half thickness of the small flat round pieces this batch can draw as traced coins; zero for other meshes.</summary>
-    public Vector2 CoinSize { get; init; }
+    /// <summary>Whether this is the frame's draw of traced coins: each matrix carries its coin's <see cref="CoinLooks"/> slot, and the mesh is the coins' box.</summary>
+    public bool Traced { get; init; }
 
     /// <summary>The <see cref="CoinMarks"/> value of the items drawn by this batch, shown while coin symbols are on.</summary>
     public float Mark { get; init; }
@@ -36,8 +36,6 @@ internal sealed class RenderBatch(Mesh mesh, EngineMaterial material, float beve
     /// <summary>The buffers that draw this batch as one long draw, made the first time it is large enough.</summary>
     public StreamedDraw? Stream { get; set; }
 
-    /// <summary>The buffers that draw this batch as traced coins in one long draw.</summary>
-    public StreamedDraw? TracedStream { get; set; }
 
     public void Clear() => Count = 0;
 

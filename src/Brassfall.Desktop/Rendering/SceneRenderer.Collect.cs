@@ -12,6 +12,10 @@ internal sealed partial class SceneRenderer
 
     private static readonly Matrix4x4 FlipX = Matrix4x4.CreateRotationX(MathF.PI);
 
+    private readonly CoinLooks looks = new();
+    private RenderBatch? movingCoins;
+    private RenderBatch? stillCoins;
+    private bool tracing;
     private RenderBatch? lastBatch;
     private Shape? lastShape;
     private Vector3 eye;
@@ -40,6 +44,8 @@ internal sealed partial class SceneRenderer
         }
 
         lastBatch = null;
+        looks.Clear();
+        tracing = TraceCoins && coinLit != null;
 
         shadows.Clear();
         texturedOpaque.Clear();
@@ -102,11 +108,53 @@ internal sealed partial class SceneRenderer
         }
 
         var world = physics ? RenderMatrix(r) : r.WorldMatrix;
-        var drawn = detail.For(shape, world, eye, viewForward, pixelsPerUnit);
         var opaqueMaterial = material.Color.W >= 0.999f;
         var still = !moved && opaqueMaterial && layer.Offer(r, world, material);
+        if (!(tracing && IsCoin(shape, material) && AddTraced(r, world, still)))
+        {
+            AddMesh(r, world, still, opaqueMaterial);
+        }
+
+        if (r.CastShadow && ShadowsEnabled)
+        {
+            shadows.TryAdd(shape, world);
+        }
+    }
+
+    /// <summary>Small flat round metal discs: the coins, drawn traced in their boxes and with the coin-face relief.</summary>
+    private static bool IsCoin(Shape shape, Brassfall.Engine.Rendering.Material material) =>
+        shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize && shape.Size.Y < shape.Size.X * 0.5f
+        && shape.Size.X == shape.Size.Z && material.Metalness > 0.5f && material.Color.W >= 0.999f;
+
+    /// <summary>Adds a coin to the frame's one draw of traced coins (or the layer's); false when its look has no slot left.</summary>
+    private bool AddTraced(MeshRenderer r, Matrix4x4 world, bool still)
+    {
+        var slot = looks.SlotOf(r.Shape, r.Material, r.Node);
+        if (slot < 0)
+        {
+            return false;
+        }
+
+        ref var batch = ref still ? ref stillCoins : ref movingCoins;
+        if (batch == null)
+        {
+            batch = new RenderBatch(coinBox, r.Material) { Traced = true };
+            (still ? stillOpaque : opaque).Add(batch);
+        }
+
+        var placed = FacingEye(world);
+        placed.M14 = slot;
+        batch.Add(placed);
+        return true;
+    }
+
+    private void AddMesh(MeshRenderer r, in Matrix4x4 world, bool still, bool opaqueMaterial)
+    {
+        var shape = r.Shape;
+        var material = r.Material;
+        var drawn = detail.For(shape, world, eye, viewForward, pixelsPerUnit);
         RenderBatch batch;
-        // Coins arrive in long runs of the same shape and material: skip the dictionary for those.
+        // Items arrive in long runs of the same shape and material: skip the dictionary for those.
         if (lastBatch != null && ReferenceEquals(drawn, lastShape) && ReferenceEquals(material, lastBatch.Material) && still == lastStill)
         {
             batch = lastBatch;
@@ -118,15 +166,10 @@ internal sealed partial class SceneRenderer
             var table = still ? stillBatches : batches;
             if (!table.TryGetValue(key, out var found))
             {
-                // Small flat round discs can be drawn as traced coins, and the metal ones get the coin-face relief.
-                var disc = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
-                    && shape.Size.Y < shape.Size.X * 0.5f;
-                var coinLike = disc && material.Metalness > 0.5f;
-                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f)
-                {
-                    Mark = CoinMarks.Of(r.Node),
-                    CoinSize = disc && shape.Size.X == shape.Size.Z ? new Vector2(shape.Size.X, shape.Size.Y) / 2f : Vector2.Zero,
-                };
+                // Small metal discs get the coin-face relief.
+                var coinLike = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
+                    && shape.Size.Y < shape.Size.X * 0.5f && material.Metalness > 0.5f;
+                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f) { Mark = CoinMarks.Of(r.Node) };
                 table.Add(key, found);
                 (still ? stillOpaque : opaqueMaterial ? opaque : transparent).Add(found);
             }
@@ -137,27 +180,16 @@ internal sealed partial class SceneRenderer
             lastStill = still;
         }
 
-        if (shape.Kind == ShapeKind.Cylinder)
-        {
-            // Cylinder meshes carry only their top cap; turn the instance over when its bottom faces the eye.
-            var up = new Vector3(world.M21, world.M22, world.M23);
-            if (Vector3.Dot(up, eye - world.Translation) < 0)
-            {
-                batch.Add(FlipX * world);
-            }
-            else
-            {
-                batch.Add(world);
-            }
-        }
-        else
-        {
-            batch.Add(world);
-        }
+        batch.Add(shape.Kind == ShapeKind.Cylinder ? FacingEye(world) : world);
+    }
 
-        if (r.CastShadow && ShadowsEnabled)
-        {
-            shadows.TryAdd(shape, world);
-        }
+    /// <summary>
+    /// A cylinder's matrix turned over when its bottom faces the eye: cylinder meshes carry only their top
+    /// cap, and a traced coin's face symbol then reads the same way as the mesh's.
+    /// </summary>
+    private Matrix4x4 FacingEye(in Matrix4x4 world)
+    {
+        var up = new Vector3(world.M21, world.M22, world.M23);
+        return Vector3.Dot(up, eye - world.Translation) < 0 ? FlipX * world : world;
     }
 }

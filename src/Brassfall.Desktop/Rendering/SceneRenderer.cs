@@ -285,7 +285,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public IEnumerable<string> DescribeBatches() =>
         opaque.Concat(stillOpaque).Concat(transparent).Where(static b => b.Count > 0).OrderByDescending(static b => b.Milliseconds).Select(b => string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"{b.Count,5} x {b.Mesh.VertexCount,5} verts {b.Mesh.TriangleCount,5} tris {b.Milliseconds / Math.Max(1, frames),6:0.00} ms  {(stillOpaque.Contains(b) ? "still " : "")}{b.Material}"))
+            $"{b.Count,5} x {b.Mesh.VertexCount,5} verts {b.Mesh.TriangleCount,5} tris {b.Milliseconds / Math.Max(1, frames),6:0.00} ms  {(stillOpaque.Contains(b) ? "still " : "")}{(b.Traced ? $"traced coins in {looks.Count} looks" : b.Material)}"))
         .Prepend(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
             $"still layer: {(LayerInUse ? "in use" : layer.Usable ? "not in use on the last frame" : "off")}, {layer.PartCount} parts, drawn {layer.Rebuilds} times in {frames} frames"));
@@ -298,8 +298,10 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var b in batches.Values.Concat(stillBatches.Values))
         {
             b.Stream?.Dispose();
-            b.TracedStream?.Dispose();
         }
+
+        movingCoins?.Stream?.Dispose();
+        stillCoins?.Stream?.Dispose();
 
         Raylib.UnloadMesh(coinBox);
         coinLit?.Dispose();
@@ -320,27 +322,28 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        var traced = TraceCoins && coinLit != null && b.CoinSize != Vector2.Zero;
-        var program = traced ? coinLit! : lit;
-        var mesh = traced ? coinBox : b.Mesh;
-        program.SetMaterial(b.Material, b.BevelRadius);
-        program.SetSymbol(symbols ? b.Mark : CoinMarks.None);
-        if (traced)
+        var program = b.Traced ? coinLit! : lit;
+        if (b.Traced)
         {
-            program.SetCoinSize(b.CoinSize);
+            coinLit!.SetCoinLooks(looks, symbols);
+        }
+        else
+        {
+            lit.SetMaterial(b.Material, b.BevelRadius);
+            lit.SetSymbol(symbols ? b.Mark : CoinMarks.None);
         }
 
         var t = GpuSync.PerBatch ? Stopwatch.GetTimestamp() : 0;
         if (Streaming && b.Count >= StreamFrom)
         {
-            var stream = traced ? (b.TracedStream ??= new StreamedDraw(mesh, program.Shader)) : (b.Stream ??= new StreamedDraw(mesh, program.Shader));
-            var perDraw = traced ? FlushEveryTracedCoins : Math.Max(1, FlushEveryTriangles / Math.Max(1, mesh.TriangleCount));
-            stream.Draw(b.Current, perDraw, traced ? tracedCoinsDrawn : trianglesDrawn);
+            b.Stream ??= new StreamedDraw(b.Mesh, program.Shader);
+            var perDraw = b.Traced ? FlushEveryTracedCoins : Math.Max(1, FlushEveryTriangles / Math.Max(1, b.Mesh.TriangleCount));
+            b.Stream.Draw(b.Current, perDraw, b.Traced ? tracedCoinsDrawn : trianglesDrawn);
         }
         else
         {
-            Raylib.DrawMeshInstanced(mesh, program.Material, b.Transforms, b.Count);
-            (traced ? tracedCoinsDrawn : trianglesDrawn)(b.Count * mesh.TriangleCount);
+            Raylib.DrawMeshInstanced(b.Mesh, program.Material, b.Transforms, b.Count);
+            (b.Traced ? tracedCoinsDrawn : trianglesDrawn)(b.Count * b.Mesh.TriangleCount);
         }
 
         if (GpuSync.PerBatch)

@@ -10,7 +10,10 @@ internal static class ShaderSources
     /// </summary>
     public static string LitFragmentTextured { get; } = LitFragment.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal);
 
-    /// <summary>The lit fragment stage for coins drawn as their boxes (<see cref="CoinVertex"/>): each pixel finds its point on the coin first.</summary>
+    /// <summary>
+    /// The lit fragment stage for coins drawn as their boxes (<see cref="CoinVertex"/>): each pixel finds its
+    /// point on the coin first, and the look comes with the coin instead of from the draw's uniforms.
+    /// </summary>
     public static string LitFragmentCoin { get; } = LitFragment.Replace("#version 330", "#version 330\n#define COIN", StringComparison.Ordinal);
 
     // A coin as the box around it: the fragment stage finds the coin's surface in each pixel of the
@@ -19,12 +22,18 @@ internal static class ShaderSources
     // coin's faces, so a face's depth is exact; a pixel of the rim takes the depth of the box where the
     // eye's ray enters it, a little in front of the rim. Writing the exact depth instead would make the
     // rasteriser shade every hidden pixel of the pile before testing it.
+    // All the frame's coins come in one draw, nearest first, so the pile's hidden pixels fail the depth
+    // test before they are shaded. A coin's look is a slot of the arrays below (CoinLooks), carried in
+    // the first column's w of its matrix, which is 0 in any matrix that places a coin.
     public const string CoinVertex = """
         #version 330
         in vec3 vertexPosition;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec2 coinSize;
+        uniform vec4 coinColor[16];
+        uniform vec3 coinGlow[16];
+        uniform vec4 coinLook[16];
+        uniform vec2 coinSize[16];
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -32,14 +41,24 @@ internal static class ShaderSources
         flat out vec3 fragAxis;
         flat out vec3 fragTangent;
         flat out vec2 fragCoin;
+        flat out vec4 fragColor;
+        flat out vec3 fragGlow;
+        flat out vec4 fragLook;
         void main()
         {
-            mat3 m = mat3(instanceTransform);
-            vec4 world = instanceTransform * vec4(vertexPosition * coinSize.xyx, 1.0);
+            int slot = clamp(int(instanceTransform[0].w + 0.5), 0, 15);
+            mat4 place = instanceTransform;
+            place[0].w = 0.0;
+            vec2 size = coinSize[slot];
+            fragColor = coinColor[slot];
+            fragGlow = coinGlow[slot];
+            fragLook = coinLook[slot];
+            mat3 m = mat3(place);
+            vec4 world = place * vec4(vertexPosition * size.xyx, 1.0);
             fragCentre = instanceTransform[3].xyz;
             fragAxis = normalize(m[1]);
             fragTangent = normalize(m[0]);
-            fragCoin = coinSize * vec2(length(m[0]), length(m[1]));
+            fragCoin = size * vec2(length(m[0]), length(m[1]));
             fragPosition = world.xyz;
             fragNormal = fragAxis;
             fragTexCoord = vec2(0.0);
@@ -86,6 +105,21 @@ internal static class ShaderSources
         flat in vec3 fragCentre;
         flat in vec3 fragAxis;
         flat in vec3 fragTangent;
+        #ifdef COIN
+        flat in vec2 fragCoin;
+        flat in vec4 fragColor;
+        flat in vec3 fragGlow;
+        flat in vec4 fragLook;
+        #define baseColor fragColor
+        #define emissive fragGlow
+        #define metalness fragLook.x
+        #define roughness fragLook.y
+        #define bevelRadius fragLook.z
+        #define symbol fragLook.w
+        #define grain 0.0
+        #define brushed 0.0
+        #define glass 0.0
+        #else
         uniform vec4 baseColor;
         uniform vec3 emissive;
         uniform float metalness;
@@ -95,6 +129,7 @@ internal static class ShaderSources
         uniform float glass;
         uniform float bevelRadius;
         uniform float symbol;
+        #endif
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -102,9 +137,6 @@ internal static class ShaderSources
         #ifdef TEXTURED
         uniform sampler2D texture0;
         uniform vec2 uvOffset;
-        #endif
-        #ifdef COIN
-        flat in vec2 fragCoin;
         #endif
         out vec4 finalColor;
 

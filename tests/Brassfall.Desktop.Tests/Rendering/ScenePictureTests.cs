@@ -92,17 +92,30 @@ public sealed class ScenePictureTests
         AssertSame(plain, fastAgain, $"{change}: the next frame");
     }
 
-    // Coins drawn as the boxes around them, each pixel finding its coin, against coin meshes: lying flat in
-    // piles, tilted and standing on edge. The outlines differ by the mesh's corners, under a pixel.
+    // Coins drawn as the boxes around them, each pixel finding its coin, all in one draw, against coin meshes
+    // drawn a material at a time: lying flat in piles, tilted and standing on edge, with and without their
+    // symbols. The outlines differ by the mesh's corners, under a pixel.
     [WindowFact]
     public void Coins_drawn_as_boxes_show_what_coin_meshes_show()
     {
         using var t = new PictureTable(60);
-        for (var i = 0; i < t.Coins.ChildCount; i += 3)
+        // An item's kind goes with its material, as on the game's table: alternate materials are gold and green.
+        var kinds = new List<Brassfall.Engine.Rendering.Material>();
+        for (var i = 0; i < t.Coins.ChildCount; i++)
         {
             var coin = t.Coins.GetChild(i);
-            coin.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, (i % 4) * MathF.PI / 6f, 0f);
-            coin.LocalPosition += new Vector3(0, 0.1f, 0);
+            var material = coin.GetComponent<Brassfall.Engine.Rendering.MeshRenderer>()!.Material;
+            if (!kinds.Contains(material))
+            {
+                kinds.Add(material);
+            }
+
+            coin.AddComponent(new Brassfall.Game.Table.ItemInfo { itemId = kinds.IndexOf(material) % 2 == 0 ? 2 : 10 });
+            if (i % 3 == 0)
+            {
+                coin.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, (i % 4) * MathF.PI / 6f, 0f);
+                coin.LocalPosition += new Vector3(0, 0.1f, 0);
+            }
         }
 
         t.Renderer.UseStillLayer = false;
@@ -110,8 +123,23 @@ public sealed class ScenePictureTests
         var meshes = t.Draw();
         t.Renderer.TraceCoins = true;
         var boxes = t.Draw();
-
         AssertAlike(meshes, boxes, "coins as boxes");
+
+        // With the symbols on, each coin shows its kind's: a star on gold, a diamond on green money.
+        var comfort = Brassfall.Engine.Settings.ComfortSettings.Current;
+        try
+        {
+            Brassfall.Engine.Settings.ComfortSettings.Current = new Brassfall.Engine.Settings.ComfortSettings { HighContrast = true };
+            t.Renderer.TraceCoins = false;
+            var markedMeshes = t.Draw();
+            t.Renderer.TraceCoins = true;
+            var markedBoxes = t.Draw();
+            AssertAlike(markedMeshes, markedBoxes, "coins as boxes, with their symbols");
+        }
+        finally
+        {
+            Brassfall.Engine.Settings.ComfortSettings.Current = comfort;
+        }
     }
 
     // Under a full-screen ad game time stands still: coins the physics carries may then join the layer, and leave it when time runs again.
