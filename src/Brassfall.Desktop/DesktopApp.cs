@@ -546,6 +546,7 @@ internal static partial class DesktopApp
                     Console.WriteLine(slowest.FormatSlowestPercent());
                     Console.WriteLine(slowest.Format());
                     Console.WriteLine(table.Summary());
+                    PrintBatches();
                     break;
                 }
             }
@@ -554,6 +555,16 @@ internal static partial class DesktopApp
         }
 
         private int layerRebuilds;
+
+        /// <summary>The last frame's batches, heaviest first (their times are measured with BRASSFALL_BENCH_SYNC=2).</summary>
+        private void PrintBatches()
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"batches ({renderer.DrawCalls} draws, {renderer.InstancesDrawn} instances, {renderer.ShadowsDrawn} shadows, {renderer.MeshCount} meshes), heaviest first:"));
+            foreach (var line in renderer.DescribeBatches())
+            {
+                Console.WriteLine("  " + line);
+            }
+        }
 
         private FrameMoment CurrentMoment()
         {
@@ -626,12 +637,7 @@ internal static partial class DesktopApp
             Console.WriteLine(report.Format());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"items on the table while measuring: {onTable / (double)frames:0} on average"));
             Console.WriteLine(table.Summary());
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"batches ({renderer.DrawCalls} draws, {renderer.InstancesDrawn} instances, {renderer.ShadowsDrawn} shadows, {renderer.MeshCount} meshes), heaviest first:"));
-            foreach (var line in renderer.DescribeBatches())
-            {
-                Console.WriteLine("  " + line);
-            }
-
+            PrintBatches();
             return 0;
         }
     }

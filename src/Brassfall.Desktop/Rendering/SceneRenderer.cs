@@ -11,8 +11,8 @@ namespace Brassfall.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene's mesh renderers: one shared mesh per shape, one instanced draw per shape and
-/// material, a directional light with a metal-friendly shading model, and soft contact shadows
-/// under small round things such as coins. Meshes whose material has an image get a draw of their
+/// material (the coins all in one draw, traced per pixel in their boxes), a directional light with a
+/// metal-friendly shading model, and soft contact shadows under small round things such as coins. Meshes whose material has an image get a draw of their
 /// own with their texture offset (the slot machine's reels).
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
