@@ -16,6 +16,17 @@ internal static class ShaderSources
     /// </summary>
     public static string LitFragmentCoin { get; } = LitFragment.Replace("#version 330", "#version 330\n#define COIN", StringComparison.Ordinal);
 
+    // What both lit vertex stages hand the lit fragment stage: the surface point and normal, and the
+    // instance's centre and axes for the coin-face relief.
+    private const string LitVertexOutputs = """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        flat out vec3 fragCentre;
+        flat out vec3 fragAxis;
+        flat out vec3 fragTangent;
+        """;
+
     // A coin as the box around it: the fragment stage finds the coin's surface in each pixel of the
     // box, which a software rasteriser does on all its threads, where the 34 triangles of a coin mesh
     // cost its one frame thread about half of each frame at a thousand coins. The box's top and bottom are the
@@ -25,7 +36,7 @@ internal static class ShaderSources
     // All the frame's coins come in one draw, nearest first, so the pile's hidden pixels fail the depth
     // test before they are shaded. A coin's look is a slot of the arrays below (CoinLooks), carried in
     // the first column's w of its matrix, which is 0 in any matrix that places a coin.
-    public const string CoinVertex = """
+    public const string CoinVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in mat4 instanceTransform;
@@ -34,12 +45,7 @@ internal static class ShaderSources
         uniform vec3 coinGlow[16];
         uniform vec4 coinLook[16];
         uniform vec2 coinSize[16];
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        flat out vec3 fragCentre;
-        flat out vec3 fragAxis;
-        flat out vec3 fragTangent;
+        {{LitVertexOutputs}}
         flat out vec2 fragCoin;
         flat out vec4 fragColor;
         flat out vec3 fragGlow;
@@ -68,19 +74,14 @@ internal static class ShaderSources
 
     // The per-instance model matrix arrives as a mat4 attribute (four vec4 slots); raylib binds the
     // instance buffer to the MatrixModel location, which the renderer points at this attribute.
-    public const string LitVertex = """
+    public const string LitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        flat out vec3 fragCentre;
-        flat out vec3 fragAxis;
-        flat out vec3 fragTangent;
+        {{LitVertexOutputs}}
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);

@@ -380,6 +380,8 @@ public sealed class ScenePictureTests
             }
         }
 
-        Assert.True(differ <= 20, $"{what}: {differ} pixels differ by more than 24 from all their neighbours, in clusters");
+        // Sixteen layouts of the 60 coins gave 2 to 22 such pixels, where stacked coins cut into each other;
+        // a coin a tenth too small gives about 150, coins without their symbols over 250.
+        Assert.True(differ <= 60, $"{what}: {differ} pixels differ by more than 24 from all their neighbours, in clusters");
     }
 }
