@@ -77,6 +77,14 @@ internal sealed unsafe class StreamedDraw : IDisposable
         for (var start = 0; start < count; start += step)
         {
             var n = Math.Min(step, count - start);
+            if (start > 0)
+            {
+                // A flush in chunkDrawn draws raylib's own batch, which leaves its program and vertex array unbound.
+                Rlgl.EnableShader(Shader.Id);
+                Rlgl.EnableVertexArray(vao);
+                Rlgl.EnableVertexBuffer(matrixVbo);
+            }
+
             PointMatrices(start * vertexCount * sizeof(Matrix4x4));
             Rlgl.DrawVertexArrayElements(0, n * indexCount, null);
             chunkDrawn?.Invoke(n * (indexCount / 3));

@@ -98,7 +98,8 @@ public sealed class ScenePictureTests
     [WindowFact]
     public void Coins_drawn_as_boxes_show_what_coin_meshes_show()
     {
-        using var t = new PictureTable(60);
+        // More coins than one piece of a long draw takes, so the draw goes on after a flush between pieces.
+        using var t = new PictureTable(400);
         // An item's kind goes with its material, as on the game's table: alternate materials are gold and green.
         var kinds = new List<Brassfall.Engine.Rendering.Material>();
         for (var i = 0; i < t.Coins.ChildCount; i++)
@@ -380,8 +381,9 @@ public sealed class ScenePictureTests
             }
         }
 
-        // Sixteen layouts of the 60 coins gave 2 to 22 such pixels, where stacked coins cut into each other;
-        // a coin a tenth too small gives about 150, coins without their symbols over 250.
-        Assert.True(differ <= 60, $"{what}: {differ} pixels differ by more than 24 from all their neighbours, in clusters");
+        // Ten layouts of the 400 coins gave 43 to 78 such pixels, where stacked coins cut into each other
+        // (60 coins: 2 to 22, against about 150 with coins a tenth too small and over 250 without their
+        // symbols); the draw stopping at its first flush gave 18,576.
+        Assert.True(differ <= 200, $"{what}: {differ} pixels differ by more than 24 from all their neighbours, in clusters");
     }
 }
