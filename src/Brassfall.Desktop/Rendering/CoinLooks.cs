@@ -17,7 +17,6 @@ internal sealed class CoinLooks
     public const int Capacity = 16;
 
     private readonly EngineMaterial?[] materials = new EngineMaterial?[Capacity];
-    private readonly Vector3[] sizes = new Vector3[Capacity];
     private readonly Vector4[] unmarked = new Vector4[Capacity];
 
     /// <summary>Base colour per slot.</summary>
@@ -60,9 +59,11 @@ internal sealed class CoinLooks
     /// </summary>
     public int SlotOf(Shape shape, EngineMaterial material, SceneNode node)
     {
+        // Coins are round (X equals Z), so the radius and half thickness tell their shapes apart.
+        var size = new Vector2(shape.Size.X, shape.Size.Y) / 2f;
         for (var i = 0; i < Count; i++)
         {
-            if (sizes[i] == shape.Size && (ReferenceEquals(materials[i], material) || material.Equals(materials[i])))
+            if (Sizes[i] == size && material.Equals(materials[i]))
             {
                 return i;
             }
@@ -75,11 +76,10 @@ internal sealed class CoinLooks
 
         var slot = Count++;
         materials[slot] = material;
-        sizes[slot] = shape.Size;
         Colors[slot] = material.Color;
         Glows[slot] = material.Emissive;
         Looks[slot] = new Vector4(material.Metalness, material.Roughness, shape.Size.X / 2f, CoinMarks.Of(node));
-        Sizes[slot] = new Vector2(shape.Size.X, shape.Size.Y) / 2f;
+        Sizes[slot] = size;
         return slot;
     }
 }

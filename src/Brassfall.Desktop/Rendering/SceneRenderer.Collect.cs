@@ -121,10 +121,14 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>Small flat round metal discs: the coins, drawn traced in their boxes and with the coin-face relief.</summary>
-    private static bool IsCoin(Shape shape, Brassfall.Engine.Rendering.Material material) =>
+    /// <summary>Small flat metal discs: coin-like pieces, drawn with the coin-face relief.</summary>
+    private static bool IsMetalDisc(Shape shape, Brassfall.Engine.Rendering.Material material) =>
         shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize && shape.Size.Y < shape.Size.X * 0.5f
-        && shape.Size.X == shape.Size.Z && material.Metalness > 0.5f && material.Color.W >= 0.999f;
+        && material.Metalness > 0.5f;
+
+    /// <summary>Round, opaque metal discs: the coins, drawn traced in their boxes.</summary>
+    private static bool IsCoin(Shape shape, Brassfall.Engine.Rendering.Material material) =>
+        IsMetalDisc(shape, material) && shape.Size.X == shape.Size.Z && material.Color.W >= 0.999f;
 
     /// <summary>Adds a coin to the frame's one draw of traced coins (or the layer's); false when its look has no slot left.</summary>
     private bool AddTraced(MeshRenderer r, Matrix4x4 world, bool still)
@@ -166,10 +170,7 @@ internal sealed partial class SceneRenderer
             var table = still ? stillBatches : batches;
             if (!table.TryGetValue(key, out var found))
             {
-                // Small metal discs get the coin-face relief.
-                var coinLike = shape.Kind == ShapeKind.Cylinder && shape.Size.X <= ContactShadows.MaxCasterSize
-                    && shape.Size.Y < shape.Size.X * 0.5f && material.Metalness > 0.5f;
-                found = new RenderBatch(mesh, material, coinLike ? shape.Size.X / 2f : 0f) { Mark = CoinMarks.Of(r.Node) };
+                found = new RenderBatch(mesh, material, IsMetalDisc(shape, material) ? shape.Size.X / 2f : 0f) { Mark = CoinMarks.Of(r.Node) };
                 table.Add(key, found);
                 (still ? stillOpaque : opaqueMaterial ? opaque : transparent).Add(found);
             }

@@ -71,20 +71,15 @@ internal sealed unsafe class StreamedDraw : IDisposable
 
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], ModelViewProjection());
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.EnableVertexBuffer(matrixVbo);
         var step = Math.Clamp(maxPerDraw, 1, perChunk);
         for (var start = 0; start < count; start += step)
         {
             var n = Math.Min(step, count - start);
-            if (start > 0)
-            {
-                // A flush in chunkDrawn draws raylib's own batch, which leaves its program and vertex array unbound.
-                Rlgl.EnableShader(Shader.Id);
-                Rlgl.EnableVertexArray(vao);
-                Rlgl.EnableVertexBuffer(matrixVbo);
-            }
-
+            // Bound for every piece: a flush in chunkDrawn draws raylib's own batch, which leaves its
+            // program and vertex array unbound.
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.EnableVertexArray(vao);
+            Rlgl.EnableVertexBuffer(matrixVbo);
             PointMatrices(start * vertexCount * sizeof(Matrix4x4));
             Rlgl.DrawVertexArrayElements(0, n * indexCount, null);
             chunkDrawn?.Invoke(n * (indexCount / 3));
