@@ -150,10 +150,7 @@ public sealed class ScenePictureTests
         using var t = new PictureTable(30);
         try
         {
-            for (var i = 0; i < t.Coins.ChildCount; i++)
-            {
-                t.Coins.GetChild(i).AddComponent<Brassfall.Engine.Physics.RigidBody>();
-            }
+            t.MakeCoinsDynamic();
 
             t.Draw(StaticLayer.SettleFrames + 3);
             var tableParts = t.Renderer.LayerStats.Parts;
@@ -186,10 +183,7 @@ public sealed class ScenePictureTests
         using var t = new PictureTable(20);
         try
         {
-            for (var i = 0; i < t.Coins.ChildCount; i++)
-            {
-                t.Coins.GetChild(i).AddComponent<Brassfall.Engine.Physics.RigidBody>();
-            }
+            t.MakeCoinsDynamic();
 
             var pusher = t.Table.FindInDescendants("Pusher")!;
             var stroke = 0;
@@ -296,6 +290,15 @@ public sealed class ScenePictureTests
         /// <summary>Draws one frame and returns its pixels.</summary>
         public Color[] Draw() => ScenePictureTests.Draw(Renderer, Scene, View);
 
+        /// <summary>Gives every coin a body, so the renderer takes them for parts the physics moves.</summary>
+        public void MakeCoinsDynamic()
+        {
+            for (var i = 0; i < Coins.ChildCount; i++)
+            {
+                Coins.GetChild(i).AddComponent<Brassfall.Engine.Physics.RigidBody>();
+            }
+        }
+
         public void Draw(int frames)
         {
             for (var i = 0; i < frames; i++)
@@ -312,6 +315,9 @@ public sealed class ScenePictureTests
         }
     }
 
+    /// <summary>The largest difference of the two colours' red, green and blue.</summary>
+    private static int Diff(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
     private static void AssertSame(Color[] expected, Color[] actual, string what)
     {
         Assert.Equal(expected.Length, actual.Length);
@@ -319,7 +325,7 @@ public sealed class ScenePictureTests
         var worst = 0;
         for (var i = 0; i < expected.Length; i++)
         {
-            var d = Math.Max(Math.Abs(expected[i].R - actual[i].R), Math.Max(Math.Abs(expected[i].G - actual[i].G), Math.Abs(expected[i].B - actual[i].B)));
+            var d = Diff(expected[i], actual[i]);
             worst = Math.Max(worst, d);
             differ += d > 24 ? 1 : 0;
         }
@@ -339,7 +345,6 @@ public sealed class ScenePictureTests
     private static void AssertAlike(Color[] expected, Color[] actual, string what)
     {
         Assert.Equal(expected.Length, actual.Length);
-        static int Diff(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
         var failed = new bool[expected.Length];
         for (var y = 0; y < Height; y++)
         {
