@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brassfall.Engine.Physics;
+using Brassfall.Engine.Rendering;
 using Brassfall.Engine.Scene;
 using Brassfall.Engine.Timing;
 using Brassfall.Game.Core;
@@ -54,6 +55,11 @@ public sealed class WallSkill
         }
 
         var r = RemainingTime();
+        foreach (var w in walls)
+        {
+            Show(w, r > 0);
+        }
+
         if (r <= 0)
         {
             return;
@@ -111,6 +117,7 @@ public sealed class WallSkill
         foreach (var w in walls)
         {
             Tween.Cancel(w);
+            Show(w, true);
             var start = w.LocalPosition;
             var to = start with { Y = upY };
             var body = w.GetComponent<RigidBody>();
@@ -139,7 +146,19 @@ public sealed class WallSkill
             Tween.Cancel(w);
             var local = w.LocalPosition with { Y = downY };
             var world = w.Parent != null ? Vector3.Transform(local, w.Parent.LocalToWorld) : local;
-            Tween.Move(w, world, 2f);
+            Tween.Move(w, world, 2f, onComplete: () => Show(w, false));
+        }
+    }
+
+    /// <summary>
+    /// A lowered wall lies under the table, where no pixel of it shows, but its glass would still be
+    /// drawn and depth-tested over the whole of its outline every frame; it is drawn only while up or moving.
+    /// </summary>
+    private static void Show(SceneNode wall, bool shown)
+    {
+        foreach (var r in wall.GetComponentsInChildren<MeshRenderer>())
+        {
+            r.Enabled = shown;
         }
     }
 }

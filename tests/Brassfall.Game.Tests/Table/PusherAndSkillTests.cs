@@ -45,7 +45,12 @@ public sealed class PusherAndSkillTests
     {
         using var t = new TableScope();
         var wall = t.Battle.sceneFuncRoot.FindChild("jitai_qiang")!;
+        // Down under the table it is not drawn; up, and on its way down, it is.
+        static bool Drawn(Brassfall.Engine.Scene.SceneNode n) =>
+            n.GetComponentsInChildren<Brassfall.Engine.Rendering.MeshRenderer>().All(static r => r.Enabled);
+        Assert.False(Drawn(wall));
         WallSkill.Instance.Use();
+        Assert.True(Drawn(wall));
         Assert.Equal(180, WallSkill.Instance.RemainingTime());
         t.Driver.Run(1.5);
         Assert.InRange(wall.LocalPosition.Y, 0.6f, 0.63f);
@@ -54,8 +59,10 @@ public sealed class PusherAndSkillTests
         Assert.Equal(used, GameData.Singleton.GetStatisticCount(DataID.wallSkillLastUseTimeXXXX));
         t.Driver.Run(180);
         Assert.Equal(0, WallSkill.Instance.RemainingTime());
+        Assert.True(Drawn(wall));
         t.Driver.Run(2.5);
         Assert.InRange(wall.LocalPosition.Y, -0.96f, -0.94f);
+        Assert.False(Drawn(wall));
     }
 
     [Fact]
