@@ -20,7 +20,7 @@ internal sealed class RaylibWindow : IDisposable
 
     private readonly string? placementFile;
 
-    /// <summary>The windowed placement last seen, kept while fullscreen so the one left behind is what is remembered.</summary>
+    /// <summary>The windowed placement: read when it is saved, and kept while fullscreen so the one left behind is what is remembered.</summary>
     private WindowPlacement? windowed;
 
     // The input source's poll count at the last PollEvents.
@@ -144,11 +144,6 @@ internal sealed class RaylibWindow : IDisposable
         {
             Screenshots.Requested = true;
         }
-
-        if (!IsFullscreen)
-        {
-            windowed = Current();
-        }
     }
 
     /// <summary>Switches between a borderless window over the whole monitor and the window as it was.</summary>
@@ -168,6 +163,12 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Remembers the windowed size and position in the data folder, when it exists.</summary>
     public void SavePlacement()
     {
+        // Read here, not every frame: asking for the window's position is a round trip to the X server.
+        if (!IsFullscreen && Raylib.IsWindowReady())
+        {
+            windowed = Current();
+        }
+
         if (placementFile == null || windowed == null || !Directory.Exists(Path.GetDirectoryName(placementFile)))
         {
             return;
