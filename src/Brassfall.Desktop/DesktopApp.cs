@@ -606,15 +606,13 @@ internal static partial class DesktopApp
             }
 
             var watch = Stopwatch.StartNew();
+            ThreadCpu? cpu = null;
             for (var i = -BenchWarmupFrames; i < frames; i++)
             {
                 if (i == 0)
                 {
                     report.Start();
-                }
-
-                if (i == 0)
-                {
+                    cpu = ThreadCpu.Start();
                     Console.WriteLine($"bench start: {table.Summary()}");
                 }
 
@@ -634,7 +632,13 @@ internal static partial class DesktopApp
                 $"bench: {frames} frames, {options.Coins} coins, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                 $"{renderer.DrawCalls} draws: p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, " +
                 $"p99 {FrameStats.Percentile(times, 99):0.00} ms, mean {mean:0.00} ms"));
+            var busy = cpu?.Describe();
             Console.WriteLine(report.Format());
+            if (!string.IsNullOrEmpty(busy))
+            {
+                Console.WriteLine(busy);
+            }
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"items on the table while measuring: {onTable / (double)frames:0} on average"));
             Console.WriteLine(table.Summary());
             PrintBatches();
