@@ -32,6 +32,9 @@ internal sealed partial class RaylibUiRenderer : IUiRenderer
         Scale = MathF.Max(0.05f, scale);
     }
 
+    /// <summary>Whether outlines that fit are drawn in one pass (<see cref="TextOutline"/>) rather than as eight copies; off only to compare the two.</summary>
+    public static bool OnePassOutlines { get; set; } = Environment.GetEnvironmentVariable("BRASSFALL_BENCH_OUTLINE_COPIES") != "1";
+
     /// <summary>Screen pixels per design pixel this renderer measures text for.</summary>
     public float Scale { get; }
 
@@ -61,21 +64,25 @@ internal sealed partial class RaylibUiRenderer : IUiRenderer
         var outline = block.OutlineSize * sx;
         var outlineColour = ToColor(block.OutlineColor, alpha);
         var pad = (block.LineHeight - block.FontSize) / 2;
+        var onePass = outline >= 0.5f && OnePassOutlines && TextOutline.Fits(font, px, outline, rotation) ? fonts.Outline : null;
         foreach (var line in block.Lines)
         {
             var pos = Vector2.Transform(new Vector2(line.X, line.Y + pad), transform);
             pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
-            if (outline >= 0.5f)
+            var text = Shown(line.Text);
+            if (onePass != null)
+            {
+                onePass.Draw(font, text, pos, px, outline, outlineColour);
+            }
+            else if (outline >= 0.5f)
             {
                 for (var k = 0; k < 8; k++)
                 {
-                    var a = k * MathF.PI / 4;
-                    var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
-                    Raylib.DrawTextPro(font, Shown(line.Text), pos + o, Vector2.Zero, rotation, px, 0, outlineColour);
+                    Raylib.DrawTextPro(font, text, pos + TextOutline.Offset(k, outline), Vector2.Zero, rotation, px, 0, outlineColour);
                 }
             }
 
-            Raylib.DrawTextPro(font, Shown(line.Text), pos, Vector2.Zero, rotation, px, 0, colour);
+            Raylib.DrawTextPro(font, text, pos, Vector2.Zero, rotation, px, 0, colour);
         }
     }
 

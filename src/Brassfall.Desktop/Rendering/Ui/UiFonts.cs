@@ -19,6 +19,8 @@ internal sealed class UiFonts : IDisposable
     private readonly Dictionary<(bool Bold, int Size), Font> atlases = [];
     private readonly string? regularFile;
     private readonly string? boldFile;
+    private TextOutline? outline;
+    private bool outlineTried;
 
     // fontconfig's answers, asked once per process: its tools are separate programs and take a while to start.
     private static readonly Lazy<Task<(string? Regular, string? Bold, bool FullWidthColon)>> Lookup = new(() => Task.Run(() =>
@@ -66,10 +68,31 @@ internal sealed class UiFonts : IDisposable
         else if (file != null)
         {
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            // An outline drawn in one pass samples beside the glyphs; past the atlas's edge that must stay empty.
+            Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
         }
 
         atlases[(bold, pixelSize)] = f;
         return f;
+    }
+
+    /// <summary>The one-pass outline, loaded with the first outlined text; null when the GL cannot compile it.</summary>
+    public TextOutline? Outline
+    {
+        get
+        {
+            if (!outlineTried)
+            {
+                outlineTried = true;
+                outline = TextOutline.TryLoad(out var error);
+                if (outline == null)
+                {
+                    Console.Error.WriteLine($"brassfall: text outlines are drawn as eight copies ({error})");
+                }
+            }
+
+            return outline;
+        }
     }
 
     /// <summary>Drops every atlas (after the window's scale changed, the old sizes are not drawn any more).</summary>
@@ -87,7 +110,12 @@ internal sealed class UiFonts : IDisposable
         atlases.Clear();
     }
 
-    public void Dispose() => Reset();
+    public void Dispose()
+    {
+        Reset();
+        outline?.Dispose();
+        outline = null;
+    }
 
     private static string? Find(string pattern, string fallbackName)
     {
