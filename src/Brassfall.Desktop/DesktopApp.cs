@@ -497,6 +497,7 @@ internal static partial class DesktopApp
 
             // An autoplay run counts the blocking file and network calls its frames make (none expected).
             using var io = options.Autoplay != null ? FrameThreadIo.Begin() : null;
+            var cpu = options.Autoplay != null ? ThreadCpu.Start() : null;
             // Game time stands still under an ad, so a run draws more frames than its seconds at 60 a second.
             var slowest = new SlowFrames(5, (int)Math.Min(200_000, (options.Autoplay ?? 0) * 60 * 2));
             if (options.Autoplay != null)
@@ -542,6 +543,11 @@ internal static partial class DesktopApp
                         $"p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, " +
                         $"mean {times.Average():0.00} ms, max {times.Max():0.00} ms"));
                     Console.WriteLine($"frame-thread I/O during play: {io}");
+                    if (cpu?.Describe("during the run") is { Length: > 0 } busy)
+                    {
+                        Console.WriteLine(busy);
+                    }
+
                     Console.WriteLine(Startup?.ToString() ?? "start-up: no splash");
                     Console.WriteLine(slowest.FormatSlowestPercent());
                     Console.WriteLine(slowest.Format());
@@ -611,8 +617,9 @@ internal static partial class DesktopApp
             {
                 if (i == 0)
                 {
-                    report.Start();
+                    // Read the threads first: the reading's own allocations are not a frame's.
                     cpu = ThreadCpu.Start();
+                    report.Start();
                     Console.WriteLine($"bench start: {table.Summary()}");
                 }
 
@@ -632,7 +639,7 @@ internal static partial class DesktopApp
                 $"bench: {frames} frames, {options.Coins} coins, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, " +
                 $"{renderer.DrawCalls} draws: p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, " +
                 $"p99 {FrameStats.Percentile(times, 99):0.00} ms, mean {mean:0.00} ms"));
-            var busy = cpu?.Describe();
+            var busy = cpu?.Describe("while measuring");
             Console.WriteLine(report.Format());
             if (!string.IsNullOrEmpty(busy))
             {

@@ -23,9 +23,9 @@ internal sealed class ThreadCpu
 
     /// <summary>
     /// A line with the cores each kind of thread kept busy since <see cref="Start"/>, on average, or an empty
-    /// string when the figures cannot be read.
+    /// string when the figures cannot be read; <paramref name="during"/> names the time it covers.
     /// </summary>
-    public string Describe()
+    public string Describe(string during)
     {
         var now = Read();
         var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
@@ -50,7 +50,7 @@ internal sealed class ThreadCpu
         var parts = new[] { "frame thread", "rasteriser", "physics step", "other threads" }
             .Where(kinds.ContainsKey)
             .Select(k => string.Create(CultureInfo.InvariantCulture, $"{k} {kinds[k].Cores:0.00}{(kinds[k].Threads > 1 ? $" ({kinds[k].Threads} threads)" : "")}"));
-        return "cores busy while measuring: " + string.Join(", ", parts);
+        return $"cores busy {during}: " + string.Join(", ", parts);
     }
 
     /// <summary>Each thread's name and time on a core so far, in nanoseconds.</summary>
