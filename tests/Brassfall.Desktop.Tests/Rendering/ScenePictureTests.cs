@@ -234,32 +234,8 @@ public sealed class ScenePictureTests
         }
     }
 
-    private static Color[] Draw(SceneRenderer renderer, GameScene scene, Letterbox view)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        renderer.Draw(scene, view, Vector3.Zero);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var colors = new Color[image.Width * image.Height];
-            for (var y = 0; y < image.Height; y++)
-            {
-                for (var x = 0; x < image.Width; x++)
-                {
-                    colors[(y * image.Width) + x] = Raylib.GetImageColor(image, x, y);
-                }
-            }
-
-            return colors;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
-        }
-    }
+    private static Color[] Draw(SceneRenderer renderer, GameScene scene, Letterbox view) =>
+        ScreenPixels.Capture(Color.Black, () => renderer.Draw(scene, view, Vector3.Zero));
 
     /// <summary>A window with the demo table of <c>coins</c> coins as the current scene, and a renderer; all undone on dispose.</summary>
     private sealed class PictureTable : IDisposable

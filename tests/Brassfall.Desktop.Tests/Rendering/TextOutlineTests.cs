@@ -32,7 +32,7 @@ public sealed class TextOutlineTests
             var outlineColour = new Color(90, 30, 10, outlineAlpha);
             var pos = new Vector2(8, 20);
 
-            Color[] Draw(Action drawOutline) => Capture(() =>
+            Color[] Draw(Action drawOutline) => ScreenPixels.Capture(new Color(40, 90, 160, 255), () =>
             {
                 drawOutline();
                 Raylib.DrawTextPro(font, Text, pos, Vector2.Zero, 0, px, 0, colour);
@@ -56,33 +56,6 @@ public sealed class TextOutlineTests
         finally
         {
             Raylib.CloseWindow();
-        }
-    }
-
-    private static Color[] Capture(Action draw)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(40, 90, 160, 255));
-        draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var colors = new Color[image.Width * image.Height];
-            for (var y = 0; y < image.Height; y++)
-            {
-                for (var x = 0; x < image.Width; x++)
-                {
-                    colors[(y * image.Width) + x] = Raylib.GetImageColor(image, x, y);
-                }
-            }
-
-            return colors;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
         }
     }
 
