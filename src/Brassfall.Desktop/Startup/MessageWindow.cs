@@ -1,9 +1,10 @@
 using System.Numerics;
+using Brassfall.Desktop.Backend;
 using Raylib_cs;
 
 namespace Brassfall.Desktop.Startup;
 
-/// <summary>A plain raylib message box: the text, wrapped, and an OK button. Returns when it is pressed or the window closes.</summary>
+/// <summary>A plain raylib message box: the text, wrapped, and an OK button. Returns when it is pressed, the window closes or a termination signal arrives.</summary>
 internal static class MessageWindow
 {
     private const int FontSize = 20;
@@ -11,10 +12,10 @@ internal static class MessageWindow
 
     /// <summary>Shows <paramref name="text"/> in the window that is open (the caller owns it).</summary>
     /// <remarks>Main thread only; blocks until the player answers.</remarks>
-    public static void Show(string title, string text)
+    public static void Show(string title, string text, TerminationSignals signals)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();

@@ -25,14 +25,14 @@ internal static class StartupReport
 
         if (window != null)
         {
-            MessageWindow.Show(error ? "Brassfall could not start" : "Brassfall", message);
+            MessageWindow.Show(error ? "Brassfall could not start" : "Brassfall", message, window.Signals);
             return;
         }
 
         using var own = RaylibWindow.TryOpen(vsync: true, out _);
         if (own != null)
         {
-            MessageWindow.Show(error ? "Brassfall could not start" : "Brassfall", message);
+            MessageWindow.Show(error ? "Brassfall could not start" : "Brassfall", message, own.Signals);
         }
     }
 

@@ -58,4 +58,49 @@ public sealed class TerminationTests : IDisposable
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
         Assert.NotEqual(before, File.ReadAllText(prefs));
     }
+
+    [WindowFact]
+    public void Sigterm_closes_the_message_a_second_copy_shows()
+    {
+        const int sigterm = 15;
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        var log = Path.Combine(data, "brassfall.log");
+
+        // The test process stands in for the first copy: it holds the folder's lock as the game does.
+        using var held = new FileStream(Path.Combine(data, ".lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        using var p = DesktopProcess.Start(["--data-dir", data]);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            // The refusal is logged just before its message window opens and waits for the player.
+            var watch = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("already running", StringComparison.Ordinal)))
+            {
+                if (p.HasExited)
+                {
+                    Assert.Fail($"the second copy ended without its message:\n{stderr.Result}");
+                }
+
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "no refusal within a minute");
+                Thread.Sleep(100);
+            }
+
+            Thread.Sleep(500);
+            Assert.False(p.HasExited, "the message did not wait for the player");
+            Assert.Equal(0, kill(p.Id, sigterm));
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(10)), "the message still shows 10 s after SIGTERM");
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+            }
+        }
+
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+    }
 }
