@@ -14,6 +14,19 @@ public sealed class TerminationTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
 
+    private static bool HasRasteriserThreads(int pid)
+    {
+        try
+        {
+            return Directory.EnumerateDirectories($"/proc/{pid}/task")
+                .Any(static t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     [WindowFact]
     public void Sigterm_during_play_saves_the_table_and_exits_cleanly()
     {
@@ -87,7 +100,13 @@ public sealed class TerminationTests : IDisposable
                 Thread.Sleep(100);
             }
 
-            Thread.Sleep(500);
+            // Its window is up once the GL's rasteriser threads run; the signals are taken over right after.
+            while (!HasRasteriserThreads(p.Id) && watch.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(100);
+            }
+
+            Thread.Sleep(1000);
             Assert.False(p.HasExited, "the message did not wait for the player");
             Assert.Equal(0, kill(p.Id, sigterm));
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(10)), "the message still shows 10 s after SIGTERM");
