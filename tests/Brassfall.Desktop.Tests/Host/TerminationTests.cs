@@ -14,6 +14,22 @@ public sealed class TerminationTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
 
+    /// <summary>Waits up to a minute for <paramref name="file"/> to hold <paramref name="text"/>; fails at once, with the output, if the game ends first.</summary>
+    private static void WaitUntilWritten(Process p, string file, string text, string timeout, Task<string> stdout, Task<string> stderr)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!(File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal)))
+        {
+            if (p.HasExited)
+            {
+                Assert.Fail($"the game ended early (exit {p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+            }
+
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), timeout);
+            Thread.Sleep(100);
+        }
+    }
+
     private static bool HasRasteriserThreads(int pid)
     {
         try
@@ -41,17 +57,7 @@ public sealed class TerminationTests : IDisposable
         {
             // The login's sync stores the state and the table; the save at the end stores the table
             // again, with the coins where the pusher has moved them since.
-            var watch = Stopwatch.StartNew();
-            while (!(File.Exists(prefs) && File.ReadAllText(prefs).Contains("version", StringComparison.Ordinal)))
-            {
-                if (p.HasExited)
-                {
-                    Assert.Fail($"the game ended early (exit {p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
-                }
-
-                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "no login within a minute");
-                Thread.Sleep(100);
-            }
+            WaitUntilWritten(p, prefs, "version", "no login within a minute", stdout, stderr);
 
             // Let the pusher move the coins; the next sync is 10 s away.
             Thread.Sleep(500);
@@ -88,19 +94,10 @@ public sealed class TerminationTests : IDisposable
         try
         {
             // The refusal is logged just before its message window opens and waits for the player.
-            var watch = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("already running", StringComparison.Ordinal)))
-            {
-                if (p.HasExited)
-                {
-                    Assert.Fail($"the second copy ended without its message:\n{stderr.Result}");
-                }
-
-                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "no refusal within a minute");
-                Thread.Sleep(100);
-            }
+            WaitUntilWritten(p, log, "already running", "no refusal within a minute", stdout, stderr);
 
             // Its window is up once the GL's rasteriser threads run; the signals are taken over right after.
+            var watch = Stopwatch.StartNew();
             while (!HasRasteriserThreads(p.Id) && watch.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Thread.Sleep(100);
