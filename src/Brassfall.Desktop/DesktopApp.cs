@@ -35,11 +35,10 @@ internal static partial class DesktopApp
     private const int SettleStepsPerFrame = 3;
 
     /// <summary>
-    /// The solver's threads in a drawn window (play, autoplay, the bench): about two cores in five. With every core it competed with the frame's
-    /// thread and the software rasteriser's and slowed the drawing more than it gained (the 60-iteration settle of a new
-    /// account's stack, 15 cores: frames 10–20% quicker with 6 solver threads than with all).
+    /// The solver's threads in a drawn window (play, autoplay, the bench). With every core it competed with the frame's
+    /// thread and the software rasteriser's and slowed the drawing more than it gained; <see cref="CoreShare"/> splits them.
     /// </summary>
-    private static int PhysicsThreads => Math.Max(2, Environment.ProcessorCount * 2 / 5);
+    private static int PhysicsThreads => CoreShare.PhysicsThreads(Environment.ProcessorCount);
 
     /// <summary>The seed of the demo table's scatter when none is given, so captures repeat.</summary>
     private const int DefaultSeed = 20260101;

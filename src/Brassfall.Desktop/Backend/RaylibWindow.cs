@@ -66,7 +66,7 @@ internal sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RasteriserThreads.MatchAllowedCores();
+        RasteriserThreads.TakeShare();
 
         // Hidden until it has its size and place, so it does not flash up at the wrong size.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
