@@ -103,7 +103,13 @@ internal sealed class GpuTextures : IDisposable
             }
         }
 
-        var data = (byte*)Raylib.MemAlloc((uint)size);
+        // An image too large for one allocation keeps its single level; raylib could not upload it anyway.
+        var data = size <= uint.MaxValue ? (byte*)Raylib.MemAlloc((uint)size) : null;
+        if (data == null)
+        {
+            return;
+        }
+
         var top = 4L * image.Width * image.Height;
         Buffer.MemoryCopy(image.Data, data, size, top);
         var src = data;

@@ -33,4 +33,27 @@ public sealed class GpuTexturesTests
             Raylib.UnloadImage(image);
         }
     }
+
+    [Fact]
+    public unsafe void A_grey_image_gets_its_levels_in_rgba()
+    {
+        var image = Raylib.GenImageColor(3, 5, new Color(90, 90, 90, 255));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayscale);
+
+        GpuTextures.WithMipmaps(ref image);
+        try
+        {
+            // 3×5, 1×2, 1×1.
+            Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
+            Assert.Equal(3, image.Mipmaps);
+            // An even grey stays the same grey at every level.
+            var all = new ReadOnlySpan<byte>(image.Data, ((3 * 5) + 2 + 1) * 4);
+            Assert.Equal(all[..4].ToArray(), all[^4..].ToArray());
+            Assert.True(all[0] == all[1] && all[1] == all[2] && all[0] > 80 && all[3] == 255, $"level 0 is {all[0]} {all[1]} {all[2]} {all[3]}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }
