@@ -5,7 +5,7 @@ using Brassfall.Engine.Rendering;
 namespace Brassfall.Desktop.Rendering;
 
 /// <summary>
-/// Fewer segments for coins, beads and bulbs that are small on screen. A round outline drawn with n
+/// Fewer segments for coins, beads, bulbs and the UI's effect shapes that are small on screen. A round outline drawn with n
 /// segments stands out of the true circle by r(1 − cos(π/n)) at its corners; a shape gets the fewest
 /// segments (of its own, two thirds or half of them) that keep that under half a pixel, so the
 /// picture does not change while a far coin costs the rasteriser a third fewer triangles.
@@ -38,7 +38,20 @@ internal sealed class LevelOfDetail
         }
 
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
-        var radius = MathF.Max(shape.Size.X, shape.Size.Z) * 0.5f * scale * pixelsPerUnit / depth;
+        return ForPixels(shape, MathF.Max(shape.Size.X, shape.Size.Z) * 0.5f * scale * pixelsPerUnit / depth);
+    }
+
+    /// <summary>
+    /// The shape to draw for a round <paramref name="shape"/> (cylinder, sphere or lathe) whose outline
+    /// has a radius of <paramref name="radius"/> pixels on screen; the shape itself when it needs all its segments.
+    /// </summary>
+    public Shape ForPixels(Shape shape, float radius)
+    {
+        if (shape.Kind is not (ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Lathe) || shape.Segments <= MinSegments || !(radius >= 0f))
+        {
+            return shape;
+        }
+
         var half = Math.Max(MinSegments, shape.Segments / 2);
         var twoThirds = Math.Max(MinSegments, shape.Segments * 2 / 3);
         var level = half < shape.Segments && Fits(radius, half) ? 2 : twoThirds < shape.Segments && Fits(radius, twoThirds) ? 1 : 0;

@@ -43,4 +43,21 @@ public sealed class LevelOfDetailTests
         Assert.NotSame(coin, a);
         Assert.Same(a, b);
     }
+
+    [Theory]
+    // a UI effect's ring: 48 segments, its outline's radius on screen → segments drawn
+    [InlineData(32f, 24)]
+    [InlineData(100f, 32)]
+    [InlineData(300f, 48)]
+    public void A_lathe_drawn_small_keeps_its_profile_with_fewer_segments(float radius, int expected)
+    {
+        var profile = new[] { new Vector2(0.4f, -0.05f), new Vector2(0.5f, 0f), new Vector2(0.4f, 0.05f) };
+        var ring = new Shape(ShapeKind.Lathe, Vector3.One, 48, profile);
+
+        var drawn = new LevelOfDetail().ForPixels(ring, radius);
+
+        Assert.Equal(expected, drawn.Segments);
+        Assert.Same(ring.Profile, drawn.Profile);
+        Assert.True(drawn == ring || LevelOfDetail.Fits(radius, drawn.Segments), "the coarser outline is off by more than half a pixel");
+    }
 }

@@ -9,7 +9,8 @@ namespace Brassfall.Desktop.Rendering.Ui;
 /// <summary>
 /// Draws the scene nodes that UI graphs host (window and button effects) in UI order: an orthographic
 /// projection in screen pixels, additive and unlit, one instanced draw per shape and material of
-/// the node's tree. The UI's scissor clip stays in force, so an effect clips with its list or window.
+/// the node's tree, round shapes with as few segments as keep their outline (<see cref="LevelOfDetail"/>).
+/// The UI's scissor clip stays in force, so an effect clips with its list or window.
 /// </summary>
 /// <remarks>
 /// Main thread only. The look is a soft glow: a surface is brightest where it faces the viewer and
@@ -22,6 +23,7 @@ internal sealed class HostedNodeRenderer : IDisposable
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1, -1, 1);
 
     private readonly GpuMeshes meshes = new();
+    private readonly LevelOfDetail detail = new();
     private readonly Dictionary<(uint Vao, EngineMaterial Material), RenderBatch> batches = [];
     private readonly List<RenderBatch> used = [];
     private readonly GlowShader? glow;
@@ -110,7 +112,8 @@ internal sealed class HostedNodeRenderer : IDisposable
         {
             if (components[i] is MeshRenderer { Enabled: true } r)
             {
-                Batch(r).Add(r.WorldMatrix * toScreen);
+                var world = r.WorldMatrix * toScreen;
+                Batch(r, world).Add(world);
             }
         }
 
@@ -121,9 +124,17 @@ internal sealed class HostedNodeRenderer : IDisposable
         }
     }
 
-    private RenderBatch Batch(MeshRenderer r)
+    private RenderBatch Batch(MeshRenderer r, in Matrix4x4 world)
     {
-        var mesh = meshes.Get(r.Shape);
+        // Small sparks and rings need far fewer segments than their models give them: each triangle costs
+        // the software rasteriser's frame thread alike, however few pixels it covers. The widest extent
+        // on any axis keeps the choice on the safe side for stretched shapes.
+        var size = r.Shape.Size;
+        var scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var shape = detail.ForPixels(r.Shape, MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.5f * scale);
+        var mesh = meshes.Get(shape);
         var key = (mesh.VaoId, r.Material);
         if (!batches.TryGetValue(key, out var batch))
         {
