@@ -5,7 +5,7 @@ using Brassfall.Engine.Rendering;
 namespace Brassfall.Desktop.Rendering;
 
 /// <summary>
-/// Fewer segments for coins, beads, bulbs and the UI's effect shapes that are small on screen. A round outline drawn with n
+/// Fewer segments for coins, beads, bulbs and the UI's effect sparks that are small on screen. A round outline drawn with n
 /// segments stands out of the true circle by r(1 − cos(π/n)) at its corners; a shape gets the fewest
 /// segments (of its own, two thirds or half of them) that keep that under half a pixel, so the
 /// picture does not change while a far coin costs the rasteriser a third fewer triangles.
@@ -42,12 +42,13 @@ internal sealed class LevelOfDetail
     }
 
     /// <summary>
-    /// The shape to draw for a round <paramref name="shape"/> (cylinder, sphere or lathe) whose outline
-    /// has a radius of <paramref name="radius"/> pixels on screen; the shape itself when it needs all its segments.
+    /// The shape to draw for a cylinder or sphere whose outline has a radius of <paramref name="radius"/>
+    /// pixels on screen; the shape itself when it needs all its segments. Lathes keep theirs: with half of
+    /// them the UI's glowing rings looked different.
     /// </summary>
     public Shape ForPixels(Shape shape, float radius)
     {
-        if (shape.Kind is not (ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Lathe) || shape.Segments <= MinSegments || !(radius >= 0f))
+        if (shape.Kind is not (ShapeKind.Cylinder or ShapeKind.Sphere) || shape.Segments <= MinSegments || !(radius >= 0f))
         {
             return shape;
         }

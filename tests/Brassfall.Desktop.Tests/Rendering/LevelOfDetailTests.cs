@@ -45,19 +45,18 @@ public sealed class LevelOfDetailTests
     }
 
     [Theory]
-    // a UI effect's ring: 48 segments, its outline's radius on screen → segments drawn
-    [InlineData(32f, 24)]
-    [InlineData(100f, 32)]
-    [InlineData(300f, 48)]
-    public void A_lathe_drawn_small_keeps_its_profile_with_fewer_segments(float radius, int expected)
+    // a UI effect's shape, its segments, its outline's radius on screen → segments drawn
+    [InlineData(ShapeKind.Sphere, 12, 1.8f, 6)] // a spark
+    [InlineData(ShapeKind.Sphere, 16, 9.2f, 10)] // a halo
+    [InlineData(ShapeKind.Sphere, 16, 13.6f, 16)] // a streak: every segment shows
+    [InlineData(ShapeKind.Lathe, 48, 32f, 48)] // rings keep theirs
+    public void Effect_shapes_drawn_small_lose_only_segments_worth_less_than_half_a_pixel(ShapeKind kind, int segments, float radius, int expected)
     {
-        var profile = new[] { new Vector2(0.4f, -0.05f), new Vector2(0.5f, 0f), new Vector2(0.4f, 0.05f) };
-        var ring = new Shape(ShapeKind.Lathe, Vector3.One, 48, profile);
+        var shape = new Shape(kind, Vector3.One, segments);
 
-        var drawn = new LevelOfDetail().ForPixels(ring, radius);
+        var drawn = new LevelOfDetail().ForPixels(shape, radius);
 
         Assert.Equal(expected, drawn.Segments);
-        Assert.Same(ring.Profile, drawn.Profile);
-        Assert.True(drawn == ring || LevelOfDetail.Fits(radius, drawn.Segments), "the coarser outline is off by more than half a pixel");
+        Assert.True(drawn == shape || LevelOfDetail.Fits(radius, drawn.Segments), "the coarser outline is off by more than half a pixel");
     }
 }

@@ -126,7 +126,7 @@ internal sealed class HostedNodeRenderer : IDisposable
 
     private RenderBatch Batch(MeshRenderer r, in Matrix4x4 world)
     {
-        // Small sparks and rings need far fewer segments than their models give them: each triangle costs
+        // Small sparks and beads need far fewer segments than their models give them: each triangle costs
         // the software rasteriser's frame thread alike, however few pixels it covers. The widest extent
         // on any axis keeps the choice on the safe side for stretched shapes.
         var size = r.Shape.Size;
