@@ -5,10 +5,10 @@ using Brassfall.Engine.Rendering;
 namespace Brassfall.Desktop.Rendering;
 
 /// <summary>
-/// Fewer segments for coins, beads, bulbs and the UI's effect sparks that are small on screen. A round outline drawn with n
-/// segments stands out of the true circle by r(1 − cos(π/n)) at its corners; a shape gets the fewest
-/// segments (of its own, two thirds or half of them) that keep that under half a pixel, so the
-/// picture does not change while a far coin costs the rasteriser a third fewer triangles.
+/// Fewer segments for coins, beads, bulbs and the UI's effect sparks that are small on screen. A round
+/// outline drawn with n segments stands out of the true circle by r(1 − cos(π/n)) at its corners; a shape
+/// gets the fewest segments (of its own, two thirds or half of them) that keep that under half a pixel,
+/// so the picture does not change while a far coin costs the rasteriser a third fewer triangles.
 /// </summary>
 internal sealed class LevelOfDetail
 {
