@@ -26,6 +26,8 @@ internal sealed class LevelOfDetail
     /// </summary>
     public Shape For(Shape shape, in Matrix4x4 world, Vector3 eye, Vector3 forward, float pixelsPerUnit)
     {
+        // The same test as ForPixels makes, first: every part of the scene comes here each frame, and most
+        // are boxes that need no distance or scale worked out.
         if (shape.Kind is not (ShapeKind.Cylinder or ShapeKind.Sphere) || shape.Segments <= MinSegments || !(pixelsPerUnit > 0f))
         {
             return shape;
