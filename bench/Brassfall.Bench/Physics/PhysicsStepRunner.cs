@@ -31,12 +31,15 @@ public static class PhysicsStepRunner
         var coins = Option(args, "--coins", DefaultCoins);
         var substeps = Option(args, "--substeps", 2);
         PhysicsModes.SolverSubsteps = Option(args, "--solver-substeps", 1);
+        PhysicsModes.SolverIterations = Option(args, "--iterations", 6);
+        PhysicsModes.ThreadCount = Option(args, "--threads", 0);
+        PhysicsModes.AllowSleep = !args.Contains("--no-sleep");
         TableSize = Option(args, "--table", 5);
         switch (command)
         {
             case "physics-bench":
                 var steps = Option(args, "--steps", 1000);
-                Console.WriteLine($"physics step, {coins} coins, plate moving, {substeps} substeps, {steps} steps after 10 s settling; {Environment.ProcessorCount} cores");
+                Console.WriteLine($"physics step, {coins} coins, plate moving, {substeps} substeps, {PhysicsModes.SolverIterations} iterations{(PhysicsModes.AllowSleep ? "" : ", no sleeping")}, {steps} steps after 10 s settling; {Environment.ProcessorCount} cores, {(PhysicsModes.ThreadCount > 0 ? PhysicsModes.ThreadCount.ToString(CultureInfo.InvariantCulture) : "default")} worker threads");
                 Console.WriteLine("mode                         mean ms   p50 ms   p99 ms   max ms   awake");
                 foreach (var mode in args.Contains("--multi-only") ? [PhysicsMode.Multithreaded] : Enum.GetValues<PhysicsMode>())
                 {
