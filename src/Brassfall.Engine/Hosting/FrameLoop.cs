@@ -76,8 +76,16 @@ public sealed class FrameLoop
     /// <summary>Seconds of simulation time thrown away by the step cap so far.</summary>
     public double DroppedTime { get; private set; }
 
-    /// <summary>How far the simulation is between the last step and the next, 0..1; for interpolating drawn bodies.</summary>
-    public float Alpha => (float)(accumulator / FixedStep);
+    /// <summary>
+    /// Where drawn bodies stand between the last two completed steps, 0..1 (see <see cref="PhysicsWorld.Interpolate"/>):
+    /// the part of a step the accumulator holds, or 1 while the frame's last step is still open.
+    /// </summary>
+    /// <remarks>
+    /// An open step's poses are not in yet, and its time was already taken from the accumulator: the
+    /// newest completed pose is then the nearest to the present, and anything less would draw the bodies
+    /// back where they were a frame ago.
+    /// </remarks>
+    public float Alpha => Scene.HasPhysics && Scene.Physics.StepOpen ? 1f : (float)(accumulator / FixedStep);
 
     /// <summary>When set, each frame records the time of its phases here.</summary>
     public FrameProfile? Profile { get; set; }

@@ -212,4 +212,34 @@ public class PipelinedPhysicsTests
         Assert.True(completed[^1].Y < completed[0].Y, "the coin should be falling");
         table.World.Dispose();
     }
+
+    [Theory]
+    [MemberData(nameof(SplitModes))]
+    public void A_falling_coin_is_drawn_falling_in_every_frame_also_when_frames_are_shorter_than_a_step(PhysicsStepping stepping)
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        var coin = CoinTable.AddCoin(table.Scene, new Vector3(0f, 1.5f, 0f));
+        coin.Interpolate = true;
+        var loop = new FrameLoop(table.Scene) { Physics = stepping };
+        var drawn = new List<float>();
+        loop.Draw3DHooks.Add(() =>
+        {
+            table.World.Interpolate(loop.Alpha);
+            drawn.Add(Vector3.Transform(Vector3.Zero, PhysicsWorld.GetRenderMatrix(coin.Node)).Y);
+        });
+
+        // 8 ms frames: a step begins in two frames of five, and the others draw between steps.
+        for (var i = 0; i < 40; i++)
+        {
+            loop.RunFrame(0.008f);
+        }
+
+        Assert.True(drawn[^1] < drawn[0] - 0.1f, "the coin should be falling");
+        for (var i = 1; i < drawn.Count; i++)
+        {
+            Assert.True(drawn[i] <= drawn[i - 1] + 1e-6f, $"frame {i} drew the coin at {drawn[i]}, above {drawn[i - 1]} the frame before");
+        }
+
+        table.World.Dispose();
+    }
 }
