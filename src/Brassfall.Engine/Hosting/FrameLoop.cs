@@ -12,7 +12,8 @@ namespace Brassfall.Engine.Hosting;
 /// <remarks>
 /// Main thread only. Hooks run in the order they were added. With <see cref="Physics"/> set the loop
 /// steps the scene's physics world itself, after the fixed-step hooks; the last step of a frame can then
-/// solve while the timers and drawing run, and its poses and callbacks arrive after the UI is drawn.
+/// solve while the timers and drawing run, and its poses and callbacks arrive after the UI is drawn
+/// (or, with <see cref="PhysicsStepping.AcrossFrames"/>, once its solver is done).
 /// </remarks>
 public sealed class FrameLoop
 {
@@ -105,8 +106,9 @@ public sealed class FrameLoop
         profile?.Begin();
         var t = profile == null ? 0 : Stopwatch.GetTimestamp();
 
-        // A frame that ended early (a hook threw) may have left a step open.
-        CompletePhysics();
+        // A frame that ended early (a hook threw) may have left a step open; so may the last frame
+        // when its step runs across frames.
+        CompletePhysics(wait: Physics != PhysicsStepping.AcrossFrames);
         t = Mark(FramePhase.PhysicsJoin, t);
         foreach (var hook in InputHooks)
         {
@@ -148,7 +150,7 @@ public sealed class FrameLoop
         }
 
         t = Mark(FramePhase.DrawUi, t);
-        CompletePhysics();
+        CompletePhysics(wait: Physics != PhysicsStepping.AcrossFrames);
         t = Mark(FramePhase.PhysicsJoin, t);
         Scene.EndFrame();
         Mark(FramePhase.EndFrame, t);
@@ -159,9 +161,15 @@ public sealed class FrameLoop
 
     private long Mark(FramePhase phase, long start) => Profile?.Add(phase, start) ?? 0;
 
-    private void CompletePhysics()
+    /// <summary>Completes the open step; without <paramref name="wait"/> only when its solver is already done.</summary>
+    private void CompletePhysics(bool wait = true)
     {
         if (Physics == PhysicsStepping.Hooks || !Scene.HasPhysics || !Scene.Physics.StepOpen)
+        {
+            return;
+        }
+
+        if (!wait && !Scene.Physics.StepSolved)
         {
             return;
         }
@@ -180,15 +188,24 @@ public sealed class FrameLoop
             return 0;
         }
 
-        accumulator += dt;
         // The small tolerance keeps a frame of exactly one step (float 0.02 summed as double) from
         // waiting a frame for the last step.
         var due = 0;
-        for (var a = accumulator; a >= FixedStep - 1e-7 && due < MaxStepsPerFrame; a -= FixedStep)
+        for (var a = accumulator + dt; a >= FixedStep - 1e-7 && due < MaxStepsPerFrame; a -= FixedStep)
         {
             due++;
         }
 
+        if (due > 0)
+        {
+            // A step left open by an earlier frame ends before the first FixedUpdate reads the bodies
+            // (and a failed one throws before this frame's time is counted).
+            var t = Profile == null ? 0 : Stopwatch.GetTimestamp();
+            CompletePhysics();
+            Mark(FramePhase.PhysicsJoin, t);
+        }
+
+        accumulator += dt;
         var steps = 0;
         while (steps < due)
         {
@@ -209,7 +226,7 @@ public sealed class FrameLoop
                 // Only the frame's last step may run on beside the frame; earlier ones end here,
                 // before the next FixedUpdate reads the bodies.
                 var world = Scene.Physics;
-                world.StepConcurrently = Physics == PhysicsStepping.Concurrent && steps == due;
+                world.StepConcurrently = (Physics is PhysicsStepping.Concurrent or PhysicsStepping.AcrossFrames) && steps == due;
                 world.BeginStep();
                 t = Mark(FramePhase.PhysicsBegin, t);
                 if (steps < due)
@@ -252,4 +269,13 @@ public enum PhysicsStepping
 
     /// <summary>As <see cref="Inline"/>, but the last step's solver runs on a thread of its own while timers and drawing run.</summary>
     Concurrent,
+
+    /// <summary>
+    /// As <see cref="Concurrent"/>, but the step may stay open past the end of its frame: the loop completes
+    /// it in the first frame that finds its solver done, and before the next step's <c>FixedUpdate</c> at the
+    /// latest. A frame with no step due then never waits for a slow solve. The step's poses and callbacks
+    /// arrive in the same order as with <see cref="Concurrent"/>, but in whichever frame the solver's speed
+    /// allows, so a run that must repeat frame for frame (a recording, a screenshot) uses <see cref="Concurrent"/>.
+    /// </summary>
+    AcrossFrames,
 }

@@ -31,6 +31,12 @@ public sealed partial class PhysicsWorld
     /// <summary>True between <see cref="BeginStep"/> and <see cref="CompleteStep"/>.</summary>
     public bool StepOpen => stepOpen;
 
+    /// <summary>
+    /// False while an open step's solver is still running on the step thread, when <see cref="CompleteStep"/>
+    /// would wait for it; true otherwise (also when no step is open).
+    /// </summary>
+    public bool StepSolved => !solverRunning || stepThread!.IsDone;
+
     /// <summary>Timing of the last completed step's solver against the caller's work beside it.</summary>
     public StepOverlap LastOverlap { get; } = new();
 
@@ -146,6 +152,12 @@ public sealed partial class PhysicsWorld
                 throw fail;
             }
 
+            if (BeforeNextSolve is { } before)
+            {
+                BeforeNextSolve = null;
+                before();
+            }
+
             for (var i = 0; i < substeps; i++)
             {
                 world.Step(dt, Multithreaded);
@@ -191,6 +203,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Test seam: thrown from inside the solver's part of the next step, wherever it runs.</summary>
     internal Exception? FailNextSolve { get; set; }
 
+    /// <summary>Test seam: run inside the solver's part of the next step, on its thread (a test holds a solve back with it).</summary>
+    internal Action? BeforeNextSolve { get; set; }
+
     /// <summary>One long-lived thread that runs a world's solver when asked; errors go back to the asker.</summary>
     private sealed class StepThread : IDisposable
     {
@@ -214,6 +229,8 @@ public sealed partial class PhysicsWorld
             error = null;
             go.Release();
         }
+
+        public bool IsDone => done.IsSet;
 
         public ExceptionDispatchInfo? Wait()
         {

@@ -8,7 +8,7 @@ namespace Brassfall.Engine.Tests.Hosting;
 
 public class PipelinedPhysicsTests
 {
-    public static TheoryData<PhysicsStepping> SplitModes => new() { PhysicsStepping.Inline, PhysicsStepping.Concurrent };
+    public static TheoryData<PhysicsStepping> SplitModes => new() { PhysicsStepping.Inline, PhysicsStepping.Concurrent, PhysicsStepping.AcrossFrames };
 
     /// <summary>Notes every trigger entry and first contact with the frame and phase it arrived in.</summary>
     private sealed class EventLog : Component
@@ -112,10 +112,15 @@ public class PipelinedPhysicsTests
         var inline = Run(PhysicsStepping.Inline, multithreaded);
         var concurrent = Run(PhysicsStepping.Concurrent, multithreaded);
 
+        // The timer hook reads the bodies every frame, so a step across frames is solved by the frame's end too.
+        var acrossFrames = Run(PhysicsStepping.AcrossFrames, multithreaded);
+
         Assert.Contains(inline.Events, static l => l.Contains(" trigger Catch ", StringComparison.Ordinal));
         Assert.Contains(inline.Events, static l => l.Contains(" contact ", StringComparison.Ordinal));
         Assert.Equal(inline.Events, concurrent.Events);
         Assert.Equal(inline.Hash, concurrent.Hash);
+        Assert.Equal(inline.Events, acrossFrames.Events);
+        Assert.Equal(inline.Hash, acrossFrames.Hash);
     }
 
     [Fact]
@@ -163,10 +168,16 @@ public class PipelinedPhysicsTests
         table.AddCoins(20);
         var loop = new FrameLoop(table.Scene) { Physics = stepping };
         loop.RunFrame(0.02f);
+        table.World.CompleteStep();
         var before = table.World.StepCount;
 
+        // A step across frames may end in the next frame, which has a step due and so waits for it.
         table.World.FailNextSolve = new InvalidOperationException("solver failed");
-        var thrown = Assert.Throws<InvalidOperationException>(() => loop.RunFrame(0.02f));
+        var thrown = Assert.Throws<InvalidOperationException>(() =>
+        {
+            loop.RunFrame(0.02f);
+            loop.RunFrame(0.02f);
+        });
 
         Assert.Equal("solver failed", thrown.Message);
         Assert.Contains(nameof(PhysicsWorld) + ".RunSolver", thrown.StackTrace, StringComparison.Ordinal);
@@ -175,6 +186,7 @@ public class PipelinedPhysicsTests
         // The next frames step again, on the same thread machinery.
         loop.RunFrame(0.02f);
         loop.RunFrame(0.02f);
+        table.World.CompleteStep();
         Assert.Equal(before + 2, table.World.StepCount);
         table.World.Dispose();
     }
@@ -241,5 +253,71 @@ public class PipelinedPhysicsTests
         }
 
         table.World.Dispose();
+    }
+
+    [Fact]
+    public void A_step_across_frames_holds_up_only_the_frame_that_needs_its_bodies()
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        var coin = CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
+        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
+        var completed = 0;
+        loop.PhysicsStepHooks.Add(() => completed++);
+        loop.RunFrame(0.02f);
+        table.World.CompleteStep();
+        completed = 0;
+        var start = coin.Node.Position;
+
+        using var gate = new ManualResetEventSlim();
+        table.World.BeforeNextSolve = () => gate.Wait(TimeSpan.FromSeconds(30));
+        loop.RunFrame(0.02f);
+
+        // Frames with no step due go on drawing the last completed step while the solver is held.
+        for (var i = 0; i < 3; i++)
+        {
+            loop.RunFrame(0.005f);
+            Assert.True(table.World.StepOpen);
+            Assert.Equal(start, coin.Node.Position);
+            Assert.Equal(1f, loop.Alpha);
+        }
+
+        Assert.Equal(0, completed);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => table.World.StepSolved, TimeSpan.FromSeconds(30)));
+
+        // The first frame that finds the solver done takes its poses and callbacks, and draws between steps again.
+        loop.RunFrame(0.001f);
+        Assert.False(table.World.StepOpen);
+        Assert.Equal(1, completed);
+        Assert.True(coin.Node.Position.Y < start.Y, "the coin should have fallen a step");
+        Assert.InRange(loop.Alpha, 0.79f, 0.81f);
+
+        // A frame with a step due waits for the one still open before its FixedUpdate.
+        using var second = new ManualResetEventSlim();
+        table.World.BeforeNextSolve = () => second.Wait(TimeSpan.FromSeconds(30));
+        loop.RunFrame(0.004f);
+        Assert.True(table.World.StepOpen);
+        (bool Open, int Completed) seen = default;
+        coin.Node.AddComponent(new FixedUpdateProbe { Seen = open => seen = (open, completed), World = table.World });
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(50);
+            second.Set();
+        });
+        release.Start();
+        loop.RunFrame(0.02f);
+        release.Join();
+        Assert.Equal((false, 2), seen);
+        table.World.Dispose();
+    }
+
+    /// <summary>Notes whether the world still had a step open when the scene's fixed update reached it.</summary>
+    private sealed class FixedUpdateProbe : Component
+    {
+        public required Action<bool> Seen { get; init; }
+
+        public required PhysicsWorld World { get; init; }
+
+        protected internal override void FixedUpdate(float dt) => Seen(World.StepOpen);
     }
 }
