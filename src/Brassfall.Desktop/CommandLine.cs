@@ -8,7 +8,7 @@ internal sealed record CommandLine
 {
     public const string Usage =
         "usage: Brassfall.Desktop [--data-dir DIR] [--seed N] [--server URL] [--trace FILE]\n" +
-        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K] [--window WxH]] [--autoplay SECONDS [--headless]]\n" +
+        "                         [--screenshot FILE --frames N] [--bench-frames N [--coins K] [--window WxH]] [--autoplay SECONDS [--headless | --wall-clock]]\n" +
         "                         [--record FILE] [--replay FILE]\n" +
         "                         [--ui PAGE] [--ads instant|video|none] [--fullscreen]";
 
@@ -35,6 +35,12 @@ internal sealed record CommandLine
 
     /// <summary>Autoplay without a window: simulated time as fast as the machine runs, every answer awaited, so a seed repeats.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>
+    /// A windowed autoplay whose frames each take the game on by their own wall-clock time, as play does,
+    /// instead of by a sixtieth of a second each (which runs the game faster than real time when frames are quicker).
+    /// </summary>
+    public bool WallClock { get; init; }
 
     /// <summary>Writes a replay of the run to this file: a headless autoplay's seed, answers and checks, or a windowed session with every frame's time, input and window events too.</summary>
     public string? Record { get; init; }
@@ -77,6 +83,12 @@ internal sealed record CommandLine
             if (a == "--headless")
             {
                 c = c with { Headless = true };
+                continue;
+            }
+
+            if (a == "--wall-clock")
+            {
+                c = c with { WallClock = true };
                 continue;
             }
 
@@ -156,6 +168,12 @@ internal sealed record CommandLine
         if (c.Headless && c.Replay == null && (c.Autoplay == null || c.Screenshot != null || c.BenchFrames != null))
         {
             error = "--headless needs --autoplay SECONDS and cannot be combined with --screenshot or --bench-frames";
+            return null;
+        }
+
+        if (c.WallClock && (c.Autoplay == null || c.Headless || c.Record != null))
+        {
+            error = "--wall-clock needs a windowed --autoplay SECONDS (without --headless or --record)";
             return null;
         }
 

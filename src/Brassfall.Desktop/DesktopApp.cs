@@ -463,11 +463,17 @@ internal static partial class DesktopApp
         public Rendering.Ui.UiHost Ui { get; }
 
         /// <summary>
-        /// The last physics step of a frame solves beside the drawing; <c>BRASSFALL_BENCH_INLINE_PHYSICS=1</c>
-        /// solves it on the main thread instead, for comparing the two in a bench.
+        /// The last physics step of a frame solves beside the drawing, and in play it may run on across
+        /// frames, so a slow solve (a stack settling) holds up only the frame that needs the next step. A
+        /// recording, its replay and a screenshot take each step's results in the frame that began it, so
+        /// that they repeat frame for frame. For comparing in a bench, <c>BRASSFALL_BENCH_JOIN_EACH_FRAME=1</c> does
+        /// that in play too, and <c>BRASSFALL_BENCH_INLINE_PHYSICS=1</c> solves on the main thread.
         /// </summary>
-        private static PhysicsStepping Stepping =>
-            Environment.GetEnvironmentVariable("BRASSFALL_BENCH_INLINE_PHYSICS") == "1" ? PhysicsStepping.Inline : PhysicsStepping.Concurrent;
+        private PhysicsStepping Stepping =>
+            Environment.GetEnvironmentVariable("BRASSFALL_BENCH_INLINE_PHYSICS") == "1" ? PhysicsStepping.Inline
+            : options.Record != null || options.Replay != null || options.Screenshot != null
+                || Environment.GetEnvironmentVariable("BRASSFALL_BENCH_JOIN_EACH_FRAME") == "1" ? PhysicsStepping.Concurrent
+            : PhysicsStepping.AcrossFrames;
 
         /// <summary>
         /// Runs <paramref name="ads"/> on the frame's wall-clock time (the game's time stops under a
@@ -522,7 +528,7 @@ internal static partial class DesktopApp
 
                 recorder?.BeginFrame(dt);
                 var start = watch.Elapsed.TotalMilliseconds;
-                Frame(options.Autoplay != null ? FixedFrameTime : dt);
+                Frame(options.Autoplay != null && !options.WallClock ? FixedFrameTime : dt);
                 if (replay != null && checkedTable != null && !replay.AfterFrame(checkedTable, Loop.FrameCount))
                 {
                     break;
@@ -538,7 +544,7 @@ internal static partial class DesktopApp
                     var times = slowest.Totals();
                     Console.WriteLine(string.Create(
                         CultureInfo.InvariantCulture,
-                        $"autoplay: {Scene.Time:0.0} s, {Loop.FrameCount} frames, {Loop.StepCount} steps, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {table.ItemsOnTable} items on the table: " +
+                        $"autoplay: {Scene.Time:0.0} s{(options.WallClock ? " on the wall clock" : "")}, {Loop.FrameCount} frames, {Loop.StepCount} steps, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {table.ItemsOnTable} items on the table: " +
                         $"p50 {FrameStats.Percentile(times, 50):0.00} ms, p95 {FrameStats.Percentile(times, 95):0.00} ms, p99 {FrameStats.Percentile(times, 99):0.00} ms, " +
                         $"mean {times.Average():0.00} ms, max {times.Max():0.00} ms"));
                     Console.WriteLine($"frame-thread I/O during play: {io}");

@@ -56,6 +56,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(true, "--autoplay", "30", "--wall-clock")]
+    [InlineData(true, "--wall-clock", "--autoplay", "30", "--window", "518x921")]
+    [InlineData(false, "--wall-clock")]
+    [InlineData(false, "--autoplay", "30", "--headless", "--wall-clock")]
+    [InlineData(false, "--bench-frames", "60", "--wall-clock")]
+    public void The_wall_clock_goes_only_with_a_windowed_autoplay(bool accepted, params string[] args)
+    {
+        var c = CommandLine.Parse(args, out var error);
+
+        Assert.Equal(accepted, c is { WallClock: true });
+        Assert.Equal(accepted, error == "");
+        Assert.False(CommandLine.Parse(["--autoplay", "30"], out _)!.WallClock);
+    }
+
+    [Theory]
     [InlineData("1920x1080", 1920, 1080, "--bench-frames", "60")]
     [InlineData("518x921", 518, 921, "--autoplay", "5")]
     [InlineData("1920", 0, 0, "--bench-frames", "60")]
