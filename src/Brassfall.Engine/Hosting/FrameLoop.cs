@@ -34,9 +34,18 @@ public sealed class FrameLoop
 
     /// <summary>
     /// Most fixed steps run in one frame. A frame slower than this many steps drops the rest of its
-    /// time, so one slow frame cannot make the next one slower still.
+    /// time, so one slow frame cannot make the next one slower still. With
+    /// <see cref="PhysicsStepping.AcrossFrames"/> and a slow solver (<see cref="SlowSolveMs"/>) a frame takes
+    /// one step and owes the rest, up to this many steps, to the frames after it.
     /// </summary>
     public int MaxStepsPerFrame { get; set; } = 5;
+
+    /// <summary>
+    /// A solve this long (milliseconds) or longer counts as slow: with <see cref="PhysicsStepping.AcrossFrames"/>
+    /// a frame behind by more than a step then takes one, beside its drawing. Solving the others on the main
+    /// thread would make this frame longer still and the next one further behind, and so on.
+    /// </summary>
+    public const double SlowSolveMs = FixedStep * 1000 / 4;
 
     /// <summary>Run first each frame: the host reads its input devices here.</summary>
     public List<Action> InputHooks { get; } = [];
@@ -79,14 +88,14 @@ public sealed class FrameLoop
 
     /// <summary>
     /// Where drawn bodies stand between the last two completed steps, 0..1 (see <see cref="PhysicsWorld.Interpolate"/>):
-    /// the part of a step the accumulator holds, or 1 while the frame's last step is still open.
+    /// the part of a step the accumulator holds, or 1 while the frame's last step is still open or the loop owes steps.
     /// </summary>
     /// <remarks>
     /// An open step's poses are not in yet, and its time was already taken from the accumulator: the
     /// newest completed pose is then the nearest to the present, and anything less would draw the bodies
     /// back where they were a frame ago.
     /// </remarks>
-    public float Alpha => Scene.HasPhysics && Scene.Physics.StepOpen ? 1f : (float)(accumulator / FixedStep);
+    public float Alpha => Scene.HasPhysics && Scene.Physics.StepOpen ? 1f : (float)Math.Min(1, accumulator / FixedStep);
 
     /// <summary>When set, each frame records the time of its phases here.</summary>
     public FrameProfile? Profile { get; set; }
@@ -203,6 +212,10 @@ public sealed class FrameLoop
             var t = Profile == null ? 0 : Stopwatch.GetTimestamp();
             CompletePhysics();
             Mark(FramePhase.PhysicsJoin, t);
+            if (due > 1 && Physics == PhysicsStepping.AcrossFrames && Scene.HasPhysics && Scene.Physics.LastOverlap.SolverMs >= SlowSolveMs)
+            {
+                due = 1;
+            }
         }
 
         accumulator += dt;
@@ -237,10 +250,12 @@ public sealed class FrameLoop
             }
         }
 
-        if (accumulator >= FixedStep)
+        // Steps' worth of time the loop may owe to later frames.
+        var owed = Physics == PhysicsStepping.AcrossFrames ? MaxStepsPerFrame - 1 : 0;
+        if (accumulator >= FixedStep * (owed + 1))
         {
             // Keep the fraction of a step so the rhythm carries on; drop whole steps beyond the cap.
-            var keep = accumulator % FixedStep;
+            var keep = (accumulator % FixedStep) + (FixedStep * owed);
             DroppedTime += accumulator - keep;
             accumulator = keep;
         }

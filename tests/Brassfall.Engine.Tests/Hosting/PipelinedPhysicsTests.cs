@@ -112,15 +112,10 @@ public class PipelinedPhysicsTests
         var inline = Run(PhysicsStepping.Inline, multithreaded);
         var concurrent = Run(PhysicsStepping.Concurrent, multithreaded);
 
-        // The timer hook reads the bodies every frame, so a step across frames is solved by the frame's end too.
-        var acrossFrames = Run(PhysicsStepping.AcrossFrames, multithreaded);
-
         Assert.Contains(inline.Events, static l => l.Contains(" trigger Catch ", StringComparison.Ordinal));
         Assert.Contains(inline.Events, static l => l.Contains(" contact ", StringComparison.Ordinal));
         Assert.Equal(inline.Events, concurrent.Events);
         Assert.Equal(inline.Hash, concurrent.Hash);
-        Assert.Equal(inline.Events, acrossFrames.Events);
-        Assert.Equal(inline.Hash, acrossFrames.Hash);
     }
 
     [Fact]
@@ -308,6 +303,37 @@ public class PipelinedPhysicsTests
         loop.RunFrame(0.02f);
         release.Join();
         Assert.Equal((false, 2), seen);
+        table.World.Dispose();
+    }
+
+    [Fact]
+    public void Behind_a_slow_solver_a_frame_takes_one_step_and_owes_the_rest()
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
+        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
+        loop.RunFrame(0.02f);
+        table.World.BeforeNextSolve = () => Thread.Sleep(2 * (int)FrameLoop.SlowSolveMs);
+        loop.RunFrame(0.02f);
+
+        // Three steps due after a slow solve: one beside the drawing, two owed.
+        Assert.Equal(1, loop.RunFrame(0.06f));
+        Assert.Equal(1f, loop.Alpha);
+
+        // Once a solve is quick again the owed steps come, and no time was lost.
+        for (var i = 0; i < 4 && loop.StepCount < 5; i++)
+        {
+            loop.RunFrame(0f);
+        }
+
+        Assert.Equal(5, loop.StepCount);
+        Assert.Equal(0, loop.DroppedTime);
+
+        // Owing is bounded: a second behind a slow solve, the loop keeps a step and four owed, and drops the rest.
+        table.World.BeforeNextSolve = () => Thread.Sleep(2 * (int)FrameLoop.SlowSolveMs);
+        loop.RunFrame(0.02f);
+        Assert.Equal(1, loop.RunFrame(1f));
+        Assert.Equal(1f - (FrameLoop.FixedStep * loop.MaxStepsPerFrame), loop.DroppedTime, 1e-4);
         table.World.Dispose();
     }
 
