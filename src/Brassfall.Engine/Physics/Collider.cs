@@ -66,12 +66,20 @@ public abstract class Collider : Component
     /// <summary>The body this collider is a shape of, or null when it is static or a trigger volume.</summary>
     public RigidBody? AttachedBody { get; internal set; }
 
-    /// <summary>The static body made for a collider that has no <see cref="RigidBody"/> above it.</summary>
+    /// <summary>
+    /// The static body made for a collider that has no <see cref="RigidBody"/> above it. Reading one waits
+    /// for a solver still running beside the caller; a collider without one (not yet in the world, or a
+    /// body's shape) has nothing the solver could be using, and does not wait.
+    /// </summary>
     internal BodyLink? StaticLink
     {
         get
         {
-            PhysicsWorld.JoinPending();
+            if (staticLink != null)
+            {
+                PhysicsWorld.JoinPending();
+            }
+
             return staticLink;
         }
 

@@ -183,12 +183,19 @@ public sealed partial class RigidBody : Component
     /// <summary>The body's world rotation.</summary>
     public Quaternion Rotation => Link != null ? PhysicsMath.ToQ(Link.Body.Orientation) : Node.Rotation;
 
-    /// <summary>The body in the world; reading it waits for a solver still running beside the caller.</summary>
+    /// <summary>
+    /// The body in the world; reading it waits for a solver still running beside the caller. Before the
+    /// body joins the world there is nothing the solver could be using, and no wait.
+    /// </summary>
     internal BodyLink? Link
     {
         get
         {
-            PhysicsWorld.JoinPending();
+            if (link != null)
+            {
+                PhysicsWorld.JoinPending();
+            }
+
             return link;
         }
 
