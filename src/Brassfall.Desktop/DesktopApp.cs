@@ -562,6 +562,8 @@ internal static partial class DesktopApp
                 }
             }
 
+            // A step still solving across frames ends before the game saves and closes.
+            Loop.CompleteOpenStep();
             return 0;
         }
 

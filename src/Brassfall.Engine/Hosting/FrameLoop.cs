@@ -168,6 +168,12 @@ public sealed class FrameLoop
         return steps;
     }
 
+    /// <summary>
+    /// Completes a step still open, waiting for its solver: its poses and callbacks arrive now. For a host
+    /// that stops running frames, so that a step across frames is not left unfinished when the game ends.
+    /// </summary>
+    public void CompleteOpenStep() => CompletePhysics();
+
     private long Mark(FramePhase phase, long start) => Profile?.Add(phase, start) ?? 0;
 
     /// <summary>Completes the open step; without <paramref name="wait"/> only when its solver is already done.</summary>

@@ -303,6 +303,11 @@ public class PipelinedPhysicsTests
         loop.RunFrame(0.02f);
         release.Join();
         Assert.Equal((false, 2), seen);
+
+        // A host that stops running frames ends the last step too.
+        loop.CompleteOpenStep();
+        Assert.False(table.World.StepOpen);
+        Assert.Equal(3, completed);
         table.World.Dispose();
     }
 
@@ -313,6 +318,9 @@ public class PipelinedPhysicsTests
         CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
         var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
         loop.RunFrame(0.02f);
+
+        // No solver may be running when the seam is set, or that step, not the next, would be the slow one.
+        loop.CompleteOpenStep();
         table.World.BeforeNextSolve = () => Thread.Sleep(2 * (int)FrameLoop.SlowSolveMs);
         loop.RunFrame(0.02f);
 
@@ -330,6 +338,7 @@ public class PipelinedPhysicsTests
         Assert.Equal(0, loop.DroppedTime);
 
         // Owing is bounded: a second behind a slow solve, the loop keeps a step and four owed, and drops the rest.
+        loop.CompleteOpenStep();
         table.World.BeforeNextSolve = () => Thread.Sleep(2 * (int)FrameLoop.SlowSolveMs);
         loop.RunFrame(0.02f);
         Assert.Equal(1, loop.RunFrame(1f));
