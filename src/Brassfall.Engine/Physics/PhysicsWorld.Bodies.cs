@@ -51,9 +51,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <remarks>
+    /// Only queues the collider or its body for the next <see cref="SyncStructure"/>: these lists are the
+    /// main thread's own and the solver never reads them, so a collider made while a step solves (a coin
+    /// being dropped) does not wait for it.
+    /// </remarks>
     internal void OnColliderEnabled(Collider collider)
     {
-        JoinSolver();
         if (!collider.IsTrigger && collider.FindOwnerBody() is { } owner)
         {
             if (owner.IsLive)

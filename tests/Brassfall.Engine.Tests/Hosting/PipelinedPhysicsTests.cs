@@ -346,6 +346,33 @@ public class PipelinedPhysicsTests
         table.World.Dispose();
     }
 
+    [Fact]
+    public void A_coin_made_while_a_step_solves_does_not_wait_and_joins_the_next_step()
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
+        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
+        loop.RunFrame(0.02f);
+        loop.CompleteOpenStep();
+
+        using var gate = new ManualResetEventSlim();
+        table.World.BeforeNextSolve = () => gate.Wait(TimeSpan.FromSeconds(30));
+        loop.RunFrame(0.02f);
+        var dropped = CoinTable.AddCoin(table.Scene, new Vector3(0.3f, 1f, 0f));
+
+        // Made, set up and read while the solver is held: nothing waited for it.
+        Assert.False(table.World.StepSolved);
+        Assert.False(dropped.IsInWorld);
+        Assert.Equal(new Vector3(0.3f, 1f, 0f), dropped.Position);
+
+        gate.Set();
+        loop.RunFrame(0.02f);
+        loop.CompleteOpenStep();
+        Assert.True(dropped.IsInWorld);
+        Assert.True(dropped.Position.Y < 1f, "the new coin should have fallen in its first step");
+        table.World.Dispose();
+    }
+
     /// <summary>Notes whether the world still had a step open when the scene's fixed update reached it.</summary>
     private sealed class FixedUpdateProbe : Component
     {
