@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<(RigidBodyShape Shape, Collider Collider)> shapeScratch = [];
     private readonly HashSet<RigidBody> queuedBodies = [];
     private readonly HashSet<Collider> queuedStatics = [];
+    private readonly List<RigidBody> leaving = [];
 
     /// <summary>Whether bodies, colliders or joints are waiting to join the world.</summary>
     internal bool HasPendingWork => pendingBodies.Count > 0 || pendingStatics.Count > 0 || pendingJoints.Count > 0;
@@ -26,9 +27,13 @@ public sealed partial class PhysicsWorld
         QueueBody(body);
     }
 
+    /// <remarks>
+    /// A body that leaves while a step solves beside the caller (a collected coin destroyed at the frame's
+    /// end) leaves the world once the solver is done, before that step's poses and callbacks are taken,
+    /// which is where waiting for it would have put the removal too; the caller does not wait.
+    /// </remarks>
     internal void OnBodyDisabled(RigidBody body)
     {
-        JoinSolver();
         if (queuedBodies.Remove(body))
         {
             pendingBodies.Remove(body);
@@ -36,19 +41,44 @@ public sealed partial class PhysicsWorld
 
         body.ClearTarget();
         targeted.Remove(body);
-        if (body.Link != null)
+        if (SolverBusy)
         {
-            foreach (var shape in body.Link.Body.Shapes)
-            {
-                if (shapeColliders.TryGetValue(shape, out var c) && c.AttachedBody == body)
-                {
-                    c.AttachedBody = null;
-                }
-            }
-
-            RemoveLink(body.Link);
-            body.Link = null;
+            leaving.Add(body);
+            return;
         }
+
+        LeaveWorld(body);
+    }
+
+    /// <summary>Takes <paramref name="body"/>'s body out of the world, if it has one; the solver must not be running.</summary>
+    private void LeaveWorld(RigidBody body)
+    {
+        if (body.Link is not { } link)
+        {
+            return;
+        }
+
+        foreach (var shape in link.Body.Shapes)
+        {
+            if (shapeColliders.TryGetValue(shape, out var c) && c.AttachedBody == body)
+            {
+                c.AttachedBody = null;
+            }
+        }
+
+        RemoveLink(link);
+        body.Link = null;
+    }
+
+    /// <summary>Bodies that left while the solver ran, in the order they left; see <see cref="OnBodyDisabled"/>.</summary>
+    private void LeaveWorldAfterSolve()
+    {
+        foreach (var body in leaving)
+        {
+            LeaveWorld(body);
+        }
+
+        leaving.Clear();
     }
 
     /// <remarks>
@@ -75,9 +105,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <remarks>
+    /// A collider with a static body of its own waits for a running solver before that body leaves (reading
+    /// <see cref="Collider.StaticLink"/> does); a body's shape only marks the body for the next step.
+    /// </remarks>
     internal void OnColliderDisabled(Collider collider)
     {
-        JoinSolver();
         if (queuedStatics.Remove(collider))
         {
             pendingStatics.Remove(collider);

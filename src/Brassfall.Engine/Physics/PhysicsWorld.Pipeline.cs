@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
 
     private void JoinSolver()
     {
-        if (solverRunning && Environment.CurrentManagedThreadId == ownerThread)
+        if (SolverBusy)
         {
             WaitForSolver();
         }
@@ -135,8 +135,12 @@ public sealed partial class PhysicsWorld
             pendingWorld = null;
         }
 
+        LeaveWorldAfterSolve();
         error?.Throw();
     }
+
+    /// <summary>Whether the solver is running beside this thread, which started it.</summary>
+    private bool SolverBusy => solverRunning && Environment.CurrentManagedThreadId == ownerThread;
 
     /// <summary>The solver's part of a step: everything between taking in changes and writing poses back.</summary>
     private void RunSolver()

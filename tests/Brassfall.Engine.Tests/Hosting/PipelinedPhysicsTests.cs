@@ -373,6 +373,38 @@ public class PipelinedPhysicsTests
         table.World.Dispose();
     }
 
+    [Fact]
+    public void A_coin_destroyed_while_a_step_solves_does_not_wait_and_is_gone_before_the_step_reports()
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        var kept = CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
+        var gone = CoinTable.AddCoin(table.Scene, new Vector3(0.3f, 1f, 0f));
+        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
+        loop.RunFrame(0.02f);
+        loop.CompleteOpenStep();
+
+        using var gate = new ManualResetEventSlim();
+        table.World.BeforeNextSolve = () => gate.Wait(TimeSpan.FromSeconds(30));
+        loop.RunFrame(0.02f);
+        gone.Node.Destroy();
+        table.Scene.EndFrame();
+
+        // Destroyed while the solver is held: nothing waited for it.
+        Assert.False(table.World.StepSolved);
+
+        gate.Set();
+        loop.CompleteOpenStep();
+        Assert.False(gone.IsInWorld);
+        Assert.True(kept.IsInWorld);
+
+        // The world goes on without it.
+        var keptAt = kept.Position;
+        loop.RunFrame(0.02f);
+        loop.CompleteOpenStep();
+        Assert.True(kept.Position.Y < keptAt.Y, "the kept coin should go on falling");
+        table.World.Dispose();
+    }
+
     /// <summary>Notes whether the world still had a step open when the scene's fixed update reached it.</summary>
     private sealed class FixedUpdateProbe : Component
     {
