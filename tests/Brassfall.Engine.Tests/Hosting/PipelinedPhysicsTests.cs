@@ -346,18 +346,29 @@ public class PipelinedPhysicsTests
         table.World.Dispose();
     }
 
+    /// <summary>
+    /// A table with a coin at each of <paramref name="coins"/>, stepping across frames, whose second step
+    /// is open with its solver held until <paramref name="gate"/> opens.
+    /// </summary>
+    private static (CoinTable Table, FrameLoop Loop, RigidBody[] Coins) WithHeldSolve(ManualResetEventSlim gate, params Vector3[] coins)
+    {
+        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
+        var bodies = coins.Select(p => CoinTable.AddCoin(table.Scene, p)).ToArray();
+        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
+        loop.RunFrame(0.02f);
+
+        // No solver may be running when the seam is set, or that step, not the next, would be held.
+        loop.CompleteOpenStep();
+        table.World.BeforeNextSolve = () => gate.Wait(TimeSpan.FromSeconds(30));
+        loop.RunFrame(0.02f);
+        return (table, loop, bodies);
+    }
+
     [Fact]
     public void A_coin_made_while_a_step_solves_does_not_wait_and_joins_the_next_step()
     {
-        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
-        CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
-        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
-        loop.RunFrame(0.02f);
-        loop.CompleteOpenStep();
-
         using var gate = new ManualResetEventSlim();
-        table.World.BeforeNextSolve = () => gate.Wait(TimeSpan.FromSeconds(30));
-        loop.RunFrame(0.02f);
+        var (table, loop, _) = WithHeldSolve(gate, new Vector3(0f, 1f, 0f));
         var dropped = CoinTable.AddCoin(table.Scene, new Vector3(0.3f, 1f, 0f));
 
         // Made, set up and read while the solver is held: nothing waited for it.
@@ -376,16 +387,9 @@ public class PipelinedPhysicsTests
     [Fact]
     public void A_coin_destroyed_while_a_step_solves_does_not_wait_and_is_gone_before_the_step_reports()
     {
-        var table = CoinTable.Create(PhysicsOptions.DeterministicSingleThread);
-        var kept = CoinTable.AddCoin(table.Scene, new Vector3(0f, 1f, 0f));
-        var gone = CoinTable.AddCoin(table.Scene, new Vector3(0.3f, 1f, 0f));
-        var loop = new FrameLoop(table.Scene) { Physics = PhysicsStepping.AcrossFrames };
-        loop.RunFrame(0.02f);
-        loop.CompleteOpenStep();
-
         using var gate = new ManualResetEventSlim();
-        table.World.BeforeNextSolve = () => gate.Wait(TimeSpan.FromSeconds(30));
-        loop.RunFrame(0.02f);
+        var (table, loop, coins) = WithHeldSolve(gate, new Vector3(0f, 1f, 0f), new Vector3(0.3f, 1f, 0f));
+        var (kept, gone) = (coins[0], coins[1]);
         gone.Node.Destroy();
         table.Scene.EndFrame();
 
