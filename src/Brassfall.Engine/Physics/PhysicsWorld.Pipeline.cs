@@ -150,12 +150,6 @@ public sealed partial class PhysicsWorld
         double collision = 0, solve = 0;
         try
         {
-            if (FailNextSolve is { } fail)
-            {
-                FailNextSolve = null;
-                throw fail;
-            }
-
             if (BeforeNextSolve is { } before)
             {
                 BeforeNextSolve = null;
@@ -204,10 +198,10 @@ public sealed partial class PhysicsWorld
         stepThread = null;
     }
 
-    /// <summary>Test seam: thrown from inside the solver's part of the next step, wherever it runs.</summary>
-    internal Exception? FailNextSolve { get; set; }
-
-    /// <summary>Test seam: run inside the solver's part of the next step, on its thread (a test holds a solve back with it).</summary>
+    /// <summary>
+    /// Test seam: run inside the solver's part of the next step, on whichever thread solves it (a test holds a
+    /// solve back with it, or makes it throw).
+    /// </summary>
     internal Action? BeforeNextSolve { get; set; }
 
     /// <summary>One long-lived thread that runs a world's solver when asked; errors go back to the asker.</summary>

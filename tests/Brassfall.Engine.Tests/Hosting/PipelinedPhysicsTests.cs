@@ -167,7 +167,7 @@ public class PipelinedPhysicsTests
         var before = table.World.StepCount;
 
         // A step across frames may end in the next frame, which has a step due and so waits for it.
-        table.World.FailNextSolve = new InvalidOperationException("solver failed");
+        table.World.BeforeNextSolve = static () => throw new InvalidOperationException("solver failed");
         var thrown = Assert.Throws<InvalidOperationException>(() =>
         {
             loop.RunFrame(0.02f);
