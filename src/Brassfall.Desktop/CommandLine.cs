@@ -171,9 +171,9 @@ internal sealed record CommandLine
             return null;
         }
 
-        if (c.WallClock && (c.Autoplay == null || c.Headless || c.Record != null))
+        if (c.WallClock && (c.Autoplay == null || c.Headless))
         {
-            error = "--wall-clock needs a windowed --autoplay SECONDS (without --headless or --record)";
+            error = "--wall-clock needs a windowed --autoplay SECONDS (without --headless)";
             return null;
         }
 
